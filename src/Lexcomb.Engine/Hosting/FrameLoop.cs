@@ -1,0 +1,52 @@
+using Lexcomb.Engine.Rendering;
+
+namespace Lexcomb.Engine.Hosting;
+
+/// <summary>The one frame loop every host runs: input, fixed ticks, frame ticks, routines, layout, drawing,
+/// end-of-frame routines, deferred destroys, then the end-of-frame services.</summary>
+public sealed class FrameLoop
+{
+    private readonly List<ILayoutPass> layoutPasses = new();
+    private readonly List<IFrameEndListener> frameEndListeners = new();
+
+    public FrameLoop(Scene.Scene scene)
+    {
+        Scene = scene;
+    }
+
+    public Scene.Scene Scene { get; }
+
+    public SceneRenderer Renderer { get; } = new();
+
+    /// <summary>Whether the draw list is built each frame (a headless run may skip it).</summary>
+    public bool BuildDrawList { get; set; } = true;
+
+    public void AddLayoutPass(ILayoutPass pass) => layoutPasses.Add(pass);
+
+    public void AddFrameEndListener(IFrameEndListener listener) => frameEndListeners.Add(listener);
+
+    public void RemoveFrameEndListener(IFrameEndListener listener) => frameEndListeners.Remove(listener);
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    // Hot path: runs every frame.
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        var scene = Scene;
+        Engine.Scene.Scene.Active = scene;
+        scene.Time.BeginFrame(unscaledDeltaTime);
+        Input.Input.ProcessFrame();
+        scene.RunStarts();
+        while (scene.Time.FixedAccumulator >= GameTime.FixedDeltaTime)
+        {
+            scene.Time.FixedAccumulator -= GameTime.FixedDeltaTime;
+            scene.RunFixedUpdates();
+        }
+        scene.RunUpdates();
+        scene.Routines.RunFrame();
+        for (var i = 0; i < layoutPasses.Count; i++) layoutPasses[i].RunLayout(scene);
+        if (BuildDrawList) Renderer.Build(scene.Root);
+        scene.Routines.RunEndOfFrame();
+        scene.RunDestroys();
+        for (var i = 0; i < frameEndListeners.Count; i++) frameEndListeners[i].OnFrameEnd();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lexcomb.Engine.Hosting;
+
+/// <summary>Runs after the frame's ticks and routines, before drawing: lays out the UI.</summary>
+public interface ILayoutPass
+{
+    void RunLayout(Scene.Scene scene);
+}

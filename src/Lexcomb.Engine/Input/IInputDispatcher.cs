@@ -1,0 +1,7 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>Receives the frame's raw pointer events and hands them to the scene's targets.</summary>
+public interface IInputDispatcher
+{
+    void Dispatch(in InputEvent e);
+}

@@ -1,0 +1,11 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>What a raw input event reports.</summary>
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Wheel,
+    KeyDown,
+}

@@ -1,0 +1,11 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>Keys the game reacts to.</summary>
+public enum Key
+{
+    None = 0,
+    Back = 1,
+    Enter = 2,
+    Space = 3,
+    F12 = 4,
+}

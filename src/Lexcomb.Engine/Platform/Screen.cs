@@ -1,0 +1,63 @@
+using System.Numerics;
+using Lexcomb.Engine.Rendering;
+
+namespace Lexcomb.Engine.Platform;
+
+/// <summary>The canvas the game lays out on (UI units, y up) and the device's safe area within it.</summary>
+public static class Screen
+{
+    /// <summary>UI units per world unit; the reference canvas is ten world units tall.</summary>
+    public const float UnitsPerWorld = 192f;
+
+    public const float ReferenceWidth = 1080f;
+
+    public const float ReferenceHeight = 1920f;
+
+    /// <summary>Canvas width in UI units: always the reference width.</summary>
+    public static float CanvasWidth { get; private set; } = ReferenceWidth;
+
+    /// <summary>Canvas height in UI units: the reference height, or more on screens taller than 9:16.</summary>
+    public static float CanvasHeight { get; private set; } = ReferenceHeight;
+
+    /// <summary>The part of the canvas clear of notches and rounded corners, in UI units from the bottom-left corner.</summary>
+    public static RectF SafeArea { get; private set; } = new(0, 0, ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Pixel size of the device screen (the window, or the simulated phone).</summary>
+    public static int PixelWidth { get; private set; } = 1080;
+
+    public static int PixelHeight { get; private set; } = 1920;
+
+    /// <summary>Safe area in device pixels, origin bottom-left.</summary>
+    public static RectF PixelSafeArea { get; private set; } = new(0, 0, 1080, 1920);
+
+    /// <summary>Raised when the canvas size or the safe area changes.</summary>
+    public static event Action? Changed;
+
+    /// <summary>Sets the device's pixel size and safe area; the canvas keeps its width and grows taller on tall screens.</summary>
+    public static void Configure(int pixelWidth, int pixelHeight, RectF? pixelSafeArea = null)
+    {
+        PixelWidth = Math.Max(1, pixelWidth);
+        PixelHeight = Math.Max(1, pixelHeight);
+        PixelSafeArea = pixelSafeArea ?? new RectF(0, 0, PixelWidth, PixelHeight);
+        var aspect = PixelHeight / (float)PixelWidth;
+        CanvasWidth = ReferenceWidth;
+        CanvasHeight = Math.Max(ReferenceHeight, ReferenceWidth * aspect);
+        var sx = CanvasWidth / PixelWidth;
+        var sy = CanvasHeight / PixelHeight;
+        // Wider than 9:16: the canvas is letterboxed and the whole of it is safe.
+        if (aspect < ReferenceHeight / ReferenceWidth)
+            SafeArea = new RectF(0, 0, CanvasWidth, CanvasHeight);
+        else
+            SafeArea = new RectF(PixelSafeArea.X * sx, PixelSafeArea.Y * sy, PixelSafeArea.Width * sx, PixelSafeArea.Height * sy);
+        Changed?.Invoke();
+    }
+
+    public static void Reset() => Configure(1080, 1920);
+
+    /// <summary>World point (origin at the canvas centre) to canvas point (origin bottom-left).</summary>
+    public static Vector2 WorldToCanvas(Vector2 world) =>
+        new(world.X * UnitsPerWorld + CanvasWidth * 0.5f, world.Y * UnitsPerWorld + CanvasHeight * 0.5f);
+
+    public static Vector2 CanvasToWorld(Vector2 canvas) =>
+        new((canvas.X - CanvasWidth * 0.5f) / UnitsPerWorld, (canvas.Y - CanvasHeight * 0.5f) / UnitsPerWorld);
+}
