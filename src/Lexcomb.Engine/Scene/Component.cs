@@ -40,20 +40,20 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && Node != null && Node.ActiveInHierarchy && !IsDestroyed;
 
     /// <summary>Called once, the first time the component's node is active in the scene.</summary>
-    protected internal virtual void OnCreate() { }
+    public virtual void OnCreate() { }
 
-    protected internal virtual void OnEnable() { }
+    public virtual void OnEnable() { }
 
     /// <summary>Called before the first frame tick the component takes part in.</summary>
-    protected internal virtual void OnStart() { }
+    public virtual void OnStart() { }
 
-    protected internal virtual void OnUpdate() { }
+    public virtual void OnUpdate() { }
 
-    protected internal virtual void OnFixedUpdate() { }
+    public virtual void OnFixedUpdate() { }
 
-    protected internal virtual void OnDisable() { }
+    public virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroy() { }
+    public virtual void OnDestroy() { }
 
     internal void HandleActivated()
     {

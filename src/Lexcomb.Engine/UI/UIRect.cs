@@ -166,5 +166,5 @@ public sealed class UIRect : Component
     /// <summary>The world point on the rect's plane under a canvas point (no camera tilt: the planes coincide).</summary>
     public static Vector3 CanvasPointToWorld(Vector2 canvasPoint) => new(Screen.CanvasToWorld(canvasPoint), 0);
 
-    protected internal override void OnCreate() => Sync();
+    public override void OnCreate() => Sync();
 }

@@ -1,0 +1,45 @@
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Scene;
+
+namespace ScreenObjFrameWork
+{
+    /// <summary>Base of the one-of-a-kind managers: <see cref="Instance"/> finds the live component lazily.</summary>
+    public class SingletonComponent<T> : MonoHandler where T : Component
+    {
+        protected static T? instance;
+
+        /// <summary>The registered or found instance; searched among active nodes when missing or destroyed.</summary>
+        public static T Instance
+        {
+            get
+            {
+                if (instance == null || instance.IsDestroyed)
+                    instance = Scene.Active?.FindFirst<T>();
+                if (instance == null)
+                    Log.Warning(string.Format("[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
+                return instance!;
+            }
+        }
+
+        /// <summary>True when the stored instance is a live component; no search, no log.</summary>
+        public static bool Exists() => instance != null && !instance.IsDestroyed;
+
+        /// <summary>Registers this component as the instance unless another one is already registered.</summary>
+        public bool SetInstance()
+        {
+            var own = Node.GetComponent<T>();
+            if (instance != null && !ReferenceEquals(instance, own))
+            {
+                Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
+                return false;
+            }
+            instance = own;
+            return true;
+        }
+
+        public override void OnCreate()
+        {
+            SetInstance();
+        }
+    }
+}
