@@ -28,7 +28,7 @@ namespace ScreenObjFrameWork
         public bool SetInstance()
         {
             var own = Node.GetComponent<T>();
-            if (instance != null && !ReferenceEquals(instance, own))
+            if (instance != null && !instance.IsDestroyed && !ReferenceEquals(instance, own))
             {
                 Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
                 return false;

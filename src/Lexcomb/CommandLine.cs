@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Lexcomb;
+
+/// <summary>The program's options, parsed from the command line.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: Lexcomb [options]
+          --data-dir DIR              where preferences, logs and analytics live
+          --content DIR               the content root (default: the shipped content/)
+          --headless                  no window
+          --fast                      with --headless: run frames as fast as possible
+          --network auto|online|offline
+          --device NAME               simulate a phone's screen and safe area (window only)
+          --autoplay [LEVELS]         a bot plays levels (e.g. 1-3) through the input path
+          --quit-after SECONDS        stop after that much game time
+          --screenshots DIR           save a PNG of every screen shown (window only)
+          --make-level-positions      generate every level's position file, then stop
+          --out DIR                   with --make-level-positions: the output folder
+          --seed N                    with --make-level-positions: a reproducible run
+          --check-content             validate the content and stop
+        """;
+
+    public string? DataDir;
+    public string? ContentDir;
+    public bool Headless;
+    public bool Fast;
+    public string Network = "auto";
+    public string? Device;
+    public bool Autoplay;
+    public string? AutoplayLevels;
+    public float? QuitAfter;
+    public string? ScreenshotsDir;
+    public bool MakeLevelPositions;
+    public string? OutDir;
+    public int? Seed;
+    public bool CheckContent;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message on bad ones.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--content": o.ContentDir = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--fast": o.Fast = true; break;
+                case "--network":
+                    o.Network = Value();
+                    if (o.Network is not ("auto" or "online" or "offline"))
+                        throw new ArgumentException($"--network takes auto, online or offline, not '{o.Network}'");
+                    break;
+                case "--device": o.Device = Value(); break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.AutoplayLevels = args[++i];
+                    break;
+                case "--quit-after":
+                    var q = Value();
+                    if (!float.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0)
+                        throw new ArgumentException($"--quit-after takes a number of seconds, not '{q}'");
+                    o.QuitAfter = secs;
+                    break;
+                case "--screenshots": o.ScreenshotsDir = Value(); break;
+                case "--make-level-positions": o.MakeLevelPositions = true; break;
+                case "--out": o.OutDir = Value(); break;
+                case "--seed":
+                    var s = Value();
+                    if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed takes an integer, not '{s}'");
+                    o.Seed = seed;
+                    break;
+                case "--check-content": o.CheckContent = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (o.OutDir != null && !o.MakeLevelPositions) throw new ArgumentException("--out goes with --make-level-positions");
+        return o;
+    }
+}

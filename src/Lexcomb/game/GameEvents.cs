@@ -1,0 +1,6 @@
+/// <summary>The analytics events the game logs.</summary>
+public enum GameEvents
+{
+    finishLevel = 0,
+    finishDailyChallenge = 1,
+}

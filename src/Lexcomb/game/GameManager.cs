@@ -1,0 +1,305 @@
+using System.Collections;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Routines;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.UI;
+using PopUpFrameWork;
+using ScreenObjFrameWork;
+
+/// <summary>The game's central controller: the saved player record, the levels and packs, level set-up and
+/// navigation, the word logic and the gold purse.</summary>
+public partial class GameManager : SingletonComponent<GameManager>
+{
+    public const int MAX_LEVEL_IN_PACK = 10;
+    public const int MAX_WORD_ON_ONE_ROW = 14;
+    public const float SIZE_WORD_HINT_TILE = 60.0f;
+    public const int MAX_WORD_ON_ONE_LEXCOMB_CONTAINER = 25;
+
+    public int COMPLETED_STAGES_EARN_GOLD = 10;
+    public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = 10;
+    public int GOLD_REWARD_COMPLETED_WORD = 60;
+    public int GOLD_REWARD_DAILY_CHALLENGE = 60;
+    public int GOLD_REWARD_FREE_COIN = 30;
+
+    // Configuration, set with the scene.
+    public List<LevelData> allLevel = new();
+    public List<PackData> packsData = new();
+    public DataInGame dataDefaultFirstPlayGame = new() { lastLevel = 1 };
+    public List<int> rewardDailyGifts = new();
+    public bool makeLevelPosition;
+    public bool hasHelp;
+    public Label[] textInfors = Array.Empty<Label>();
+    public Label? goldText;
+    public UIRect? goldContainer;
+    public Node? goldIconPoint;
+    public Node? freeGoldPoint;
+    public Image? coverImage;
+    public Node? hand;
+    public List<Node> objsNotShowOnMenu = new();
+    public List<Node> objsOnlyShowOnMenu = new();
+
+    // Session state.
+    public DataInGame dataInGame = new();
+    public LevelData? currentLevelData;
+    public List<List<WordData>> allWordsInLevel = new();
+    public string selectedWord = "";
+    public OrderedMap<LexcombObj, string> combsetSelected = new();
+    public Dictionary<string, List<LexcombObj>> combsetLayer = new();
+    public int textEffectIndex;
+    public bool isWaitingDailyGift;
+    public object? app;
+
+    public bool DailyChallengeMode { get; set; }
+
+    public bool Play { get; set; }
+
+    public List<LevelData> GetAllLevel => allLevel;
+    public List<PackData> GetPacksData => packsData;
+    public bool GetMakeLevelPosition => makeLevelPosition;
+    public DataInGame GetDataInGame => dataInGame;
+    public LevelData? GetCurrentLevelData => currentLevelData;
+    public List<List<WordData>> GetAllWordsInLevel => allWordsInLevel;
+    public Node? GetGoldIconPoint => goldIconPoint;
+
+    /// <summary>Its own creation routine: it is never registered and is always found by search.</summary>
+    public override void OnCreate()
+    {
+        AnalyticsService.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result == AnalyticsDependencyStatus.Available)
+            {
+                app = AnalyticsService.DefaultApp;
+                Log.Info("Analytics is ready.");
+            }
+            else
+            {
+                Log.Error("Could not resolve all analytics dependencies: " + (t.IsCompletedSuccessfully ? t.Result.ToString() : t.Exception?.GetBaseException().Message));
+            }
+        });
+        LoadData();
+        Lexcomb.Engine.Input.Input.MultiTouchEnabled = false;
+    }
+
+    public void LoadData()
+    {
+        if (coverImage != null)
+        {
+            coverImage.Color = coverImage.Color with { A = 0.01f };
+            coverImage.Node.SetActive(true);
+        }
+        var saved = makeLevelPosition ? "" : Preferences.GetString("Data", "");
+        if (string.IsNullOrEmpty(saved))
+        {
+            LoadDataDefault();
+            UpdateGold(0, false);
+            if (!makeLevelPosition) isWaitingDailyGift = true;
+            return;
+        }
+        dataInGame = JsonFieldSerializer.FromJson<DataInGame>(saved);
+        if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
+            dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
+        var last = dataInGame.lastLevel - 1;
+        if (last >= 0 && last < allLevel.Count) allLevel[last].LoadFoundWord();
+        UpdateGold(0, false);
+        if (DailyGiftDue(Clock.Current.Now, dataInGame.yearGift, dataInGame.monthGift, dataInGame.dayGift))
+            isWaitingDailyGift = true;
+    }
+
+    /// <summary>True from the calendar day after the gift date on; an unset or impossible date counts as due.</summary>
+    internal static bool DailyGiftDue(DateTime now, int year, int month, int day)
+    {
+        if (year < 1 || year > 9999 || month < 1 || month > 12 || day < 1 || day > DateTime.DaysInMonth(year, month))
+            return true;
+        var midnight = new DateTime(year, month, day);
+        return now - midnight >= TimeSpan.FromDays(1);
+    }
+
+    public void LoadDataDefault()
+    {
+        dataInGame = dataDefaultFirstPlayGame;
+        var today = Clock.Current.Now;
+        dataInGame.dayGift = today.Day;
+        dataInGame.monthGift = today.Month;
+        dataInGame.yearGift = today.Year;
+        dataInGame.newLevelDailyChallenge = false;
+        hasHelp = true;
+    }
+
+    public void SaveData()
+    {
+        if (DailyChallengeMode) return;
+        Preferences.SetString("Data", JsonFieldSerializer.ToJson(dataInGame));
+    }
+
+    public void checkDailGift()
+    {
+        if (!isWaitingDailyGift)
+        {
+            PlayGameLastLevel();
+            return;
+        }
+        ScreenObjManager.Instance.Show("menu");
+        isWaitingDailyGift = false;
+        PopupManager.instance.Show("gift");
+    }
+
+    public void PlayGameLastLevel() => PlayLevel(dataInGame.lastLevel - 1);
+
+    public void PlayGameSelectedLevel(int level) => PlayLevel(level - 1);
+
+    private void PlayLevel(int position)
+    {
+        if (Network.Reachability == NetworkReachability.NotReachable)
+        {
+            PopupManager.instance.Show("internet");
+            PopupManager.instance.HideAfterWait("internet");
+            ScreenObjManager.Instance.Show("menu");
+            return;
+        }
+        if (!TrySetUpGame(position, false)) return;
+        ScreenObjManager.Instance.Show("game");
+    }
+
+    public void PlayDailyChallenge()
+    {
+        int position;
+        if (dataInGame.newLevelDailyChallenge)
+            position = new Random().Next(0, Math.Max(1, allLevel.Count - 1));
+        else
+            position = dataInGame.levelDaily;
+        dataInGame.levelDaily = position;
+        dataInGame.newLevelDailyChallenge = false;
+        SaveData();
+        var id = position >= 0 && position < allLevel.Count ? allLevel[position].ID : position + 1;
+        if (!TrySetUpGame(id - 1, true)) return;
+        ScreenObjManager.Instance.Show("game");
+    }
+
+    /// <summary>Sets the level up; a broken level file is reported and the player stays at the menu.</summary>
+    private bool TrySetUpGame(int level, bool dailyChallenge)
+    {
+        try
+        {
+            SetUpGame(level, dailyChallenge);
+            return true;
+        }
+        catch (LevelFileException e)
+        {
+            Log.Error("Cannot start the level: " + e.Message);
+            Play = false;
+            ScreenObjManager.Instance.Show("menu");
+            return false;
+        }
+    }
+
+    public void SetUpGame(int level, bool dailyChallenge)
+    {
+        textEffectIndex = 0;
+        SetCurrentLevelData(level);
+        LoadLayerLevelData();
+        Play = true;
+        combsetSelected.Clear();
+        dataInGame.wordHintTileShowPosition = 0;
+        selectedWord = "";
+        var header = dailyChallenge
+            ? LocalizationHelper.localized["daily_challenge"]
+            : string.Format("{1} {0}", currentLevelData?.textAsset?.Name ?? "", LocalizationHelper.localized["Level"]);
+        ShowHeaderInfor(new[] { header, getTitle(currentLevelData?.levelName ?? "") });
+        BoosterManager.Instance.VisibleButtonBooster(false);
+        BoosterManager.Instance.hideBoosterButtons(true);
+        LexcombContainerManager.Instance.SetUp();
+        WordHintTileManager.Instance.Reset();
+        ShowWordSelected.Instance.SetUp();
+        DailyChallengeMode = dailyChallenge;
+        AchievementScreenObj.instance?.SetAchievement(AchievementsType.PLAYED, 1);
+        SaveData();
+    }
+
+    public void SetCurrentLevelData(int level)
+    {
+        if (level > allLevel.Count - 1) return;
+        currentLevelData = allLevel[level];
+        currentLevelData.SetUp();
+        if (currentLevelData.IsLevelCompleted) currentLevelData.ClearDataWhenReplay();
+        else currentLevelData.LoadFoundWord();
+        if (!makeLevelPosition) SolvedWordsManager.Instance.createWords(currentLevelData);
+    }
+
+    /// <summary>Splits the level's words, in order, into layers of at most 25 letters.</summary>
+    public void LoadLayerLevelData()
+    {
+        allWordsInLevel.Clear();
+        if (currentLevelData == null) return;
+        allWordsInLevel.AddRange(SplitIntoLayers(currentLevelData.wordsInLevel));
+    }
+
+    internal static List<List<WordData>> SplitIntoLayers(IEnumerable<WordData> words)
+    {
+        var layers = new List<List<WordData>>();
+        var current = new List<WordData>();
+        var total = 0;
+        foreach (var w in words)
+        {
+            total += w.word.Length;
+            if (total >= MAX_WORD_ON_ONE_LEXCOMB_CONTAINER + 1)
+            {
+                layers.Add(current);
+                current = new List<WordData>();
+                total = w.word.Length;
+            }
+            current.Add(w);
+        }
+        if (total > 0) layers.Add(current);
+        return layers;
+    }
+
+    public string getTitle(string title)
+    {
+        var i = title.IndexOf("___", StringComparison.Ordinal);
+        return i < 0 ? title : title.Substring(0, i);
+    }
+
+    public void ShowHeaderInfor(string[] infors)
+    {
+        foreach (var label in textInfors) label.Node.SetActive(false);
+        for (var i = 0; i < infors.Length && i < textInfors.Length; i++)
+        {
+            textInfors[i].Node.SetActive(true);
+            LocalizationHelper.setArabicText(textInfors[i], infors[i]);
+        }
+    }
+
+    /// <summary>The first-run tutorial: reveal one word with the help hand after a second.</summary>
+    public IEnumerator getHelp()
+    {
+        BoosterManager.Instance.VisibleButtonBooster(false);
+        yield return new WaitSeconds(1f);
+        BoosterManager.Instance.OnEventBoosterFullWordOnLayer(true);
+        hasHelp = false;
+    }
+
+    public void VisibleShowObjOnMenu(bool visible)
+    {
+        foreach (var n in objsNotShowOnMenu) n.SetActive(visible);
+    }
+
+    public void VisibleShowObjOnlyOnMenu(bool visible)
+    {
+        foreach (var n in objsOnlyShowOnMenu) n.SetActive(visible);
+    }
+
+    public void AddLexcombLayer(Dictionary<string, List<LexcombObj>> lexcombsLayer)
+    {
+        combsetLayer = lexcombsLayer;
+    }
+
+    public void UpdateGold(int value, bool useSound)
+    {
+        if (useSound) SoundManager.Instance?.SoundPlayOneShot("gold_earn");
+        if (value > 0) AchievementScreenObj.instance?.SetAchievement(AchievementsType.EARN_COIN, value);
+        dataInGame.gold += value;
+        if (goldText != null) goldText.Text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SaveData();
+    }
+}
