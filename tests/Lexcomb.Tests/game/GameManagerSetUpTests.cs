@@ -1,0 +1,126 @@
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Tests.Support;
+
+namespace Lexcomb.Tests.game;
+
+public class GameManagerSetUpTests
+{
+    public static TheoryData<int[], int[][]> Splits => new()
+    {
+        { new[] { 10, 10, 6, 3 }, new[] { new[] { 10, 10 }, new[] { 6, 3 } } },
+        { new[] { 25, 1 }, new[] { new[] { 25 }, new[] { 1 } } },
+        { new[] { 12, 13, 1 }, new[] { new[] { 12, 13 }, new[] { 1 } } },
+        { new[] { 0, 0 }, Array.Empty<int[]>() },
+        { Array.Empty<int>(), Array.Empty<int[]>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Splits))]
+    public void WordsSplitIntoLayersOfAtMost25Letters(int[] lengths, int[][] layers)
+    {
+        var words = lengths.Select(n => new WordData { word = new string('ب', n) });
+        var result = GameManager.SplitIntoLayers(words);
+        Assert.Equal(layers.Length, result.Count);
+        for (var i = 0; i < layers.Length; i++)
+            Assert.Equal(layers[i], result[i].Select(w => w.word.Length));
+    }
+
+    [Fact]
+    public void FirstStartSavesTheDefaultRecordWithTodaysGiftDate()
+    {
+        using var game = new SpineFixture(now: new DateTime(2026, 3, 14, 9, 30, 0));
+        var data = game.Manager.GetDataInGame;
+        Assert.Same(game.Manager.dataDefaultFirstPlayGame, data);
+        Assert.Equal((14, 3, 2026), (data.dayGift, data.monthGift, data.yearGift));
+        Assert.True(game.Manager.isWaitingDailyGift);
+        Assert.True(game.Manager.hasHelp);
+        var saved = JsonFieldSerializer.FromJson<DataInGame>(Preferences.GetString("Data"));
+        Assert.Equal(data.gold, saved.gold);
+        Assert.Equal(2026, saved.yearGift);
+    }
+
+    [Theory]
+    [InlineData(13, 3)]
+    [InlineData(10, 10)]
+    [InlineData(20, 10)]
+    public void StoredRewardProgressAboveThePeriodLosesOnePeriod(int stored, int loaded)
+    {
+        var record = new DataInGame { lastLevel = 1, ProgressEarnReward = stored, yearGift = 2026, monthGift = 3, dayGift = 14 };
+        using var game = new SpineFixture(saved: record, now: new DateTime(2026, 3, 14, 12, 0, 0));
+        Assert.Equal(loaded, game.Manager.GetDataInGame.ProgressEarnReward);
+    }
+
+    public static TheoryData<DateTime, bool> GiftDates => new()
+    {
+        { new DateTime(2026, 3, 14, 23, 59, 0), false },
+        { new DateTime(2026, 3, 15, 0, 0, 0), true },
+        { new DateTime(2026, 3, 15, 0, 0, 1), true },
+        { new DateTime(2026, 3, 13, 8, 0, 0), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GiftDates))]
+    public void GiftIsDueFromTheNextCalendarDayOn(DateTime now, bool due)
+    {
+        Assert.Equal(due, GameManager.DailyGiftDue(now, 2026, 3, 14));
+    }
+
+    [Fact]
+    public void UnsetGiftDateCountsAsDue()
+    {
+        Assert.True(GameManager.DailyGiftDue(new DateTime(2026, 1, 1), 0, 0, 0));
+    }
+
+    [Fact]
+    public void NothingIsSavedWhileADailyChallengeIsTheCurrentLevel()
+    {
+        using var game = new SpineFixture();
+        game.AddLevel("T___K__باب_\nباب\n");
+        game.AddLevel("T___K__دار_\nدار\n");
+        game.Manager.SetUpGame(0, true);
+        var before = Preferences.GetString("Data");
+        game.Manager.GetDataInGame.gold += 500;
+        game.Manager.SaveData();
+        Assert.Equal(before, Preferences.GetString("Data"));
+        game.Manager.SetUpGame(1, false);
+        Assert.Contains("\"gold\":" + game.Manager.GetDataInGame.gold, Preferences.GetString("Data"));
+    }
+
+    [Fact]
+    public void DailyChallengeWithTwoLevelsAlwaysPicksTheFirst()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            using var game = new SpineFixture();
+            game.AddLevel("T___K__باب_\nباب\n");
+            game.AddLevel("T___K__دار_\nدار\n");
+            game.Manager.GetDataInGame.newLevelDailyChallenge = true;
+            game.Manager.PlayDailyChallenge();
+            Assert.Equal(0, game.Manager.GetDataInGame.levelDaily);
+            Assert.Same(game.Manager.allLevel[0], game.Manager.GetCurrentLevelData);
+        }
+    }
+
+    [Fact]
+    public void SetUpFillsTheHeaderAndSplitsTheLayers()
+    {
+        using var game = new SpineFixture();
+        game.AddLevel("حكمة___K__G_\n" + new string('ب', 20) + "\n" + new string('ت', 10) + "\n");
+        game.Manager.SetUpGame(0, false);
+        Assert.Equal(2, game.Manager.GetAllWordsInLevel.Count);
+        Assert.True(game.Manager.Play);
+        Assert.Equal("المستوى 1", game.Manager.textInfors[0].Text);
+        Assert.Equal("حكمة", game.Manager.textInfors[1].Text);
+    }
+
+    [Fact]
+    public void ALevelWithoutItsTextFileLeavesThePlayerAtTheMenu()
+    {
+        using var game = new SpineFixture();
+        game.AddLevel(null);
+        game.Manager.PlayGameLastLevel();
+        Assert.True(Log.Contains(LogLevel.Error, "level"));
+        Assert.False(game.Manager.Play);
+    }
+}
