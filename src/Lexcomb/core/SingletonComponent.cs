@@ -28,7 +28,8 @@ namespace ScreenObjFrameWork
         public bool SetInstance()
         {
             var own = Node.GetComponent<T>();
-            if (instance != null && !ReferenceEquals(instance, own))
+            // A destroyed instance counts as none, so a new scene's manager can register.
+            if (instance != null && !instance.IsDestroyed && !ReferenceEquals(instance, own))
             {
                 Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
                 return false;
