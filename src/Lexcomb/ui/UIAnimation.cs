@@ -385,15 +385,8 @@ public class UIAnimation : Component
     // Scalar runs are not clamped: a custom curve may overshoot.
     private float GetValue(float t) => fromValue + (toValue - fromValue) * t;
 
-    private EngineColor GetColorValue(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new EngineColor(
-            fromColor.R + (toColor.R - fromColor.R) * t,
-            fromColor.G + (toColor.G - fromColor.G) * t,
-            fromColor.B + (toColor.B - fromColor.B) * t,
-            fromColor.A + (toColor.A - fromColor.A) * t);
-    }
+    // Colours are mixed with t clamped to 0..1.
+    private EngineColor GetColorValue(float t) => EngineColor.Lerp(fromColor, toColor, Math.Clamp(t, 0f, 1f));
 
     private void SetValue(float value)
     {
