@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Scene;
 
@@ -98,7 +99,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content == null) return;
-        pointerStartLocal = eventData.LocalPosition(ViewRect.Node);
+        // Measured from the press, so the movement spent crossing the drag threshold is not lost.
+        pointerStartLocal = ViewRect.Node.WorldToLocal(Screen.CanvasToWorld(eventData.PressPosition));
         contentStart = Content.AnchoredPosition;
         dragging = true;
     }
@@ -146,8 +148,10 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             if (Movement == ScrollMovement.Elastic && offset != 0)
             {
                 var speed = velocity.Y;
-                y = SmoothDamp(y, y + offset, ref speed, Elasticity, dt);
+                var target = y + offset;
+                y = SmoothDamp(y, target, ref speed, Elasticity, dt);
                 if (MathF.Abs(speed) < 1) speed = 0;
+                if (MathF.Abs(target - y) < 0.1f) { y = target; speed = 0; }
                 velocity.Y = speed;
             }
             else if (Inertia)
@@ -184,6 +188,9 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         content = default;
         var viewport = ViewRect;
         if (Content == null || viewport == null) return false;
+        // Rects resized earlier in the frame have not been re-placed by the layout pass yet.
+        viewport.Refresh();
+        Content.Refresh();
         view = viewport.Rect;
         var r = Content.Rect;
         Matrix3x2.Invert(viewport.Node.LocalToWorld, out var toView);
