@@ -74,5 +74,30 @@ public sealed class DrawContext
         List.Add(cmd);
     }
 
+    /// <summary>Adds a quad with free corners (bottom-left, bottom-right, top-right, top-left order) given in a
+    /// node's local space, textured with one axis-aligned region of the texture.</summary>
+    // Hot path: called for every quad of a frame.
+    public void AddQuad(Texture texture, in Matrix3x2 localToWorld, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color color)
+    {
+        var a = color.A * Alpha;
+        if (a <= 0f) return;
+        var cmd = new DrawCommand
+        {
+            Texture = texture,
+            P0 = ToCanvas(p0, localToWorld),
+            P1 = ToCanvas(p1, localToWorld),
+            P2 = ToCanvas(p2, localToWorld),
+            P3 = ToCanvas(p3, localToWorld),
+            U0 = u0,
+            V0 = v0,
+            U1 = u1,
+            V1 = v1,
+            Color = color with { A = a },
+            Clipped = clipDepth > 0,
+            Clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default,
+        };
+        List.Add(cmd);
+    }
+
     private static Vector2 ToCanvas(Vector2 p, in Matrix3x2 m) => Screen.WorldToCanvas(Vector2.Transform(p, m));
 }

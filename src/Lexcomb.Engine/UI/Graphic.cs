@@ -11,6 +11,12 @@ public abstract class Graphic : Component, IDrawable
     /// <summary>Whether the pointer can hit this element (only hit elements receive presses).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>A multiplier set by a control's state (a pressed or disabled button); White when idle.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    /// <summary>The colour to draw with: the tint times the state tint.</summary>
+    public Color DrawColor => Color * StateTint;
+
     public UIRect? Rect => Node.GetComponent<UIRect>();
 
     public abstract void Draw(DrawContext context);

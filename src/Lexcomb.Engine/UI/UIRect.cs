@@ -17,11 +17,11 @@ public sealed class UIRect : Component
     private Vector3 lastWritten;
     private bool written;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Sync(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { PullExternalMove(); anchorMin = value; Sync(); } }
 
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Sync(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { PullExternalMove(); anchorMax = value; Sync(); } }
 
-    public Vector2 Pivot { get => pivot; set { pivot = value; Sync(); } }
+    public Vector2 Pivot { get => pivot; set { PullExternalMove(); pivot = value; Sync(); } }
 
     /// <summary>Offset of the pivot from the anchor reference point.</summary>
     public Vector2 AnchoredPosition

@@ -1,0 +1,7 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>A component told of every pointer movement of a drag that started on it.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>A component told when a drag that started on it ends.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

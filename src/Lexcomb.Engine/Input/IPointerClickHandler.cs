@@ -1,0 +1,7 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>A component told when the pointer went down and came up over it without travelling far.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

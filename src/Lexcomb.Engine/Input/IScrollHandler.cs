@@ -1,0 +1,7 @@
+namespace Lexcomb.Engine.Input;
+
+/// <summary>A component told of the mouse wheel turning over it.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
