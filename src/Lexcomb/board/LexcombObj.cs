@@ -74,9 +74,15 @@ public class LexcombObj : MonoHandler
         Target = null;
         isCompleted = false;
         SetSelected(false, false);
+        // A shrink still running would write its scale over the parked one.
+        UIAnimation.GetAnimation(Node, UIAnimation.Type.ScaleX)?.Stop();
+        UIAnimation.GetAnimation(Node, UIAnimation.Type.ScaleY)?.Stop();
         Node.LocalScale = Vector3.Zero;
         GetRectT.AnchoredPosition = Vector2.Zero;
         Timer.StopSchedule(this);
+        // A flight already under way is dropped too, so a re-laid tile stays where its layout puts it.
+        var mover = Node.GetComponent<CurveMove>();
+        if (mover != null) mover.isUpdate = false;
     }
 
     public void Setup(string word, string fullWord, int keyWord)
