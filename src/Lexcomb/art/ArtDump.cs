@@ -21,26 +21,9 @@ internal static class ArtDump
 
         var names = new List<string>(art.Sprites.Keys);
         names.Sort(StringComparer.Ordinal);
-        const int cell = 200, label = 22, columns = 10;
-        var rows = (names.Count + columns - 1) / columns;
-        using (var sheet = new SKBitmap(columns * cell, rows * (cell + label)))
-        using (var c = new SKCanvas(sheet))
-        using (var font = new SKFont(SKTypeface.Default, 13))
-        using (var text = new SKPaint { IsAntialias = true, Color = ArtPalette.Cream })
-        {
-            Background(c, sheet.Width, sheet.Height);
-            for (var i = 0; i < names.Count; i++)
-            {
-                var s = art.Sprites[names[i]];
-                float x = i % columns * cell, y = i / columns * (cell + label);
-                var scale = MathF.Min(1.5f, MathF.Min((cell - 16) / s.Width, (cell - 16) / s.Height));
-                var w = s.Width * scale;
-                var h = s.Height * scale;
-                DrawSprite(c, pageBitmaps, s, new SKRect(x + (cell - w) / 2, y + (cell - h) / 2, x + (cell + w) / 2, y + (cell + h) / 2), null);
-                c.DrawText(names[i], x + cell / 2f, y + cell + 14, SKTextAlign.Center, font, text);
-            }
-            written.Add(WritePng(sheet, Path.Combine(folder, "contact_sheet.png")));
-        }
+        written.Add(Sheet(art, pageBitmaps, names, 200, 10, 1.5f, Path.Combine(folder, "contact_sheet.png")));
+        var icons = names.FindAll(n => !n.StartsWith("letter_", StringComparison.Ordinal));
+        written.Add(Sheet(art, pageBitmaps, icons, 300, 6, 2f, Path.Combine(folder, "icons.png")));
 
         using (var mock = new SKBitmap(1080, 1100))
         using (var c = new SKCanvas(mock))
@@ -72,6 +55,28 @@ internal static class ArtDump
         }
         foreach (var b in pageBitmaps.Values) b.Dispose();
         return written;
+    }
+
+    private static string Sheet(ArtLibrary art, Dictionary<Texture, SKBitmap> pages, List<string> names, int cell, int columns, float maxScale, string path)
+    {
+        const int label = 22;
+        var rows = (names.Count + columns - 1) / columns;
+        using var sheet = new SKBitmap(columns * cell, rows * (cell + label));
+        using var c = new SKCanvas(sheet);
+        using var font = new SKFont(SKTypeface.Default, 13);
+        using var text = new SKPaint { IsAntialias = true, Color = ArtPalette.Cream };
+        Background(c, sheet.Width, sheet.Height);
+        for (var i = 0; i < names.Count; i++)
+        {
+            var s = art.Sprites[names[i]];
+            float x = i % columns * cell, y = i / columns * (cell + label);
+            var scale = MathF.Min(maxScale, MathF.Min((cell - 16) / s.Width, (cell - 16) / s.Height));
+            var w = s.Width * scale;
+            var h = s.Height * scale;
+            DrawSprite(c, pages, s, new SKRect(x + (cell - w) / 2, y + (cell - h) / 2, x + (cell + w) / 2, y + (cell + h) / 2), null);
+            c.DrawText(names[i], x + cell / 2f, y + cell + 14, SKTextAlign.Center, font, text);
+        }
+        return WritePng(sheet, path);
     }
 
     private static void Background(SKCanvas c, int w, int h)

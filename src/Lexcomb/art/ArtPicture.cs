@@ -24,8 +24,9 @@ public sealed class ArtPicture
     public float BorderRight { get; }
     public float BorderTop { get; }
 
-    /// <summary>Draws a picture of the given size with <paramref name="draw"/> on a transparent canvas.</summary>
-    public static ArtPicture Draw(string name, int width, int height, Action<SKCanvas> draw, float border = 0)
+    /// <summary>Draws a picture of the given size with <paramref name="draw"/> on a transparent canvas; the nine-slice border
+    /// is <paramref name="border"/> on the left and right, and <paramref name="borderY"/> (or the same) at the bottom and top.</summary>
+    public static ArtPicture Draw(string name, int width, int height, Action<SKCanvas> draw, float border = 0, float borderY = -1)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -33,6 +34,7 @@ public sealed class ArtPicture
             canvas.Clear(SKColors.Transparent);
             draw(canvas);
         }
-        return new ArtPicture(name, bitmap, border, border, border, border);
+        if (borderY < 0) borderY = border;
+        return new ArtPicture(name, bitmap, border, borderY, border, borderY);
     }
 }

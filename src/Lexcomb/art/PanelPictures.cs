@@ -64,13 +64,13 @@ internal static class PanelPictures
             Shadow(c, shape, 2, 2, 100);
             using (var p = Vertical(4, 38, new SKColor(0x08, 0x0E, 0x24), new SKColor(0x1A, 0x26, 0x4E))) c.DrawPath(shape, p);
             using (var p = Stroke(new SKColor(0x6E, 0x8C, 0xD4), 2.5f)) c.DrawRoundRect(new SKRect(5.25f, 5.25f, 90.75f, 36.75f), 16, 16, p);
-        }, 22);
+        }, 22, 20);
         yield return ArtPicture.Draw("progress_fill", 96, 44, c =>
         {
             using var shape = RoundRect(8, 8, 80, 26, 13);
             using (var p = Vertical(8, 34, ArtPalette.GoldLight, ArtPalette.Amber)) c.DrawPath(shape, p);
             Gloss(c, shape, 120);
-        }, 22);
+        }, 22, 20);
     }
 
     private static ArtPicture Button(string name, SKColor top, SKColor bottom, SKColor side) => ArtPicture.Draw(name, 128, 120, c =>
