@@ -54,6 +54,8 @@ internal static class ArtDump
             written.Add(WritePng(mock, Path.Combine(folder, "mockup.png")));
         }
         foreach (var b in pageBitmaps.Values) b.Dispose();
+        foreach (var (id, clip) in art.Sounds) written.Add(WriteWav(clip, Path.Combine(folder, id + ".wav")));
+        written.Add(WriteWav(art.MusicClip, Path.Combine(folder, "music.wav")));
         return written;
     }
 
@@ -99,6 +101,27 @@ internal static class ArtDump
         var bmp = new SKBitmap(new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         Marshal.Copy(page.Pixels, 0, bmp.GetPixels(), page.Pixels.Length);
         return bmp;
+    }
+
+    /// <summary>A 16-bit PCM RIFF file, for listening to the sounds outside the game.</summary>
+    private static string WriteWav(Lexcomb.Engine.Audio.AudioClip clip, string path)
+    {
+        using var w = new BinaryWriter(File.Create(path));
+        var bytes = clip.Samples.Length * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + bytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)clip.Channels);
+        w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * clip.Channels * 2);
+        w.Write((short)(clip.Channels * 2));
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(bytes);
+        foreach (var s in clip.Samples) w.Write(s);
+        return path;
     }
 
     private static string WritePng(SKBitmap bmp, string path)

@@ -55,38 +55,40 @@ public sealed class ArtLibrary
         var distinct = new List<char>();
         foreach (var ch in letters)
             if (!distinct.Contains(ch)) distinct.Add(ch);
+        TilePictures.RequireGlyphs(font, distinct);
 
         // Sounds are independent of the pictures: synthesize them alongside.
         Dictionary<string, AudioClip>? effects = null;
         AudioClip? music = null;
         double soundMs = 0;
-        var soundTask = Task.Run(() =>
-        {
-            var w = Stopwatch.StartNew();
-            effects = SoundSynth.Effects();
-            music = MusicSynth.Build();
-            soundMs = w.Elapsed.TotalMilliseconds;
-        });
+        var soundWatch = Stopwatch.StartNew();
+        var effectsTask = Task.Run(() => effects = SoundSynth.Effects());
+        var musicTask = Task.Run(() => music = MusicSynth.Build());
 
         var pictureWatch = Stopwatch.StartNew();
-        var pictures = new List<ArtPicture>
+        // Every picture draws on its own bitmap, so they are drawn side by side.
+        var jobs = new List<Func<ArtPicture>>
         {
-            TilePictures.Block(BlockNormal, false),
-            TilePictures.Block(BlockSelected, true),
+            () => TilePictures.Block(BlockNormal, false),
+            () => TilePictures.Block(BlockSelected, true),
         };
         foreach (var ch in distinct)
         {
-            pictures.Add(TilePictures.Letter(LetterName(ch, false), font, ch, false));
-            pictures.Add(TilePictures.Letter(LetterName(ch, true), font, ch, true));
+            jobs.Add(() => TilePictures.Letter(LetterName(ch, false), font, ch, false));
+            jobs.Add(() => TilePictures.Letter(LetterName(ch, true), font, ch, true));
         }
-        pictures.AddRange(IconPictures.All());
-        pictures.AddRange(PanelPictures.All());
-        using (var shaper = new ArabicRun(font)) pictures.AddRange(PraisePictures.All(shaper));
-        var (pages, sprites) = AtlasPacker.Pack(pictures);
-        foreach (var p in pictures) p.Bitmap.Dispose();
+        foreach (var make in IconPictures.All()) jobs.Add(make);
+        foreach (var make in PanelPictures.All()) jobs.Add(make);
+        var pictures = new ArtPicture[jobs.Count];
+        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i]());
+        var all = new List<ArtPicture>(pictures);
+        using (var shaper = new ArabicRun(font)) all.AddRange(PraisePictures.All(shaper));
+        var (pages, sprites) = AtlasPacker.Pack(all);
+        foreach (var p in all) p.Bitmap.Dispose();
         var pictureMs = pictureWatch.Elapsed.TotalMilliseconds;
 
-        soundTask.Wait();
+        Task.WaitAll(effectsTask, musicTask);
+        soundMs = soundWatch.Elapsed.TotalMilliseconds;
         return new ArtLibrary(pages, sprites, effects!, music!, new string(distinct.ToArray()))
         {
             PictureMilliseconds = pictureMs,

@@ -6,31 +6,35 @@ namespace Lexcomb.Art;
 /// <summary>Icons drawn from path data: level badges, coin, boosters, settings, lock, gift, hand, trail, arrows, stars.</summary>
 internal static class IconPictures
 {
-    public static IEnumerable<ArtPicture> All()
+    public static IEnumerable<Func<ArtPicture>> All()
     {
-        yield return LevelIcon("level_current", 0);
-        yield return LevelIcon("level_completed", 1);
-        yield return LevelIcon("level_locked", 2);
-        yield return Coin();
-        yield return BoosterLetter();
-        yield return BoosterWord();
-        yield return BoosterShuffle();
-        yield return Gear();
-        yield return Music(true);
-        yield return Music(false);
-        yield return Sound(true);
-        yield return Sound(false);
-        yield return ArtPicture.Draw("lock", 96, 96, c => Padlock(c, 48, 50, 1f));
-        yield return Gift(false);
-        yield return Gift(true);
-        yield return Hand();
-        yield return Trail();
-        yield return Arrow("arrow", 0);
+        yield return () => LevelIcon("level_current", 0);
+        yield return () => LevelIcon("level_completed", 1);
+        yield return () => LevelIcon("level_locked", 2);
+        yield return () => Coin();
+        yield return () => BoosterLetter();
+        yield return () => BoosterWord();
+        yield return () => BoosterShuffle();
+        yield return () => Gear();
+        yield return () => Music(true);
+        yield return () => Music(false);
+        yield return () => Sound(true);
+        yield return () => Sound(false);
+        yield return () => ArtPicture.Draw("lock", 96, 96, c => Padlock(c, 48, 50, 1f));
+        yield return () => Gift(false);
+        yield return () => Gift(true);
+        yield return () => Hand();
+        yield return () => Trail();
+        yield return () => Arrow("arrow", 0);
         // One arrow per direction code of the trail marker: down, up, down-right, down-left, up-left, up-right.
         float[] degrees = { 180, 0, 120, 240, 300, 60 };
-        for (var i = 0; i < 6; i++) yield return Arrow("arrow_" + i, degrees[i]);
-        yield return StarIcon();
-        yield return Sparkle();
+        for (var i = 0; i < 6; i++)
+        {
+            var (name, angle) = ("arrow_" + i, degrees[i]);
+            yield return () => Arrow(name, angle);
+        }
+        yield return () => StarIcon();
+        yield return () => Sparkle();
     }
 
     private static ArtPicture LevelIcon(string name, int kind) => ArtPicture.Draw(name, 160, 160, c =>

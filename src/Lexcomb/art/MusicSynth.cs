@@ -38,27 +38,49 @@ public static class MusicSynth
 
     public static AudioClip Build()
     {
-        var beat = 60 / Bpm;
-        var buf = new float[(int)Math.Round(LoopSeconds * SoundSynth.Rate)];
-        var loop = buf.Length / (double)SoundSynth.Rate;
+        var length = (int)Math.Round(LoopSeconds * SoundSynth.Rate);
+        // The voices are rendered side by side into buffers of their own and mixed at the end.
+        var parts = new float[Chords.Length + 2][];
+        Parallel.For(0, parts.Length, i =>
+        {
+            parts[i] = new float[length];
+            if (i < Chords.Length) Pad(parts[i], i);
+            else if (i == Chords.Length) Tune(parts[i]);
+            else DroneAndDrum(parts[i]);
+        });
+        var mix = parts[0];
+        for (var p = 1; p < parts.Length; p++)
+            for (var i = 0; i < length; i++) mix[i] += parts[p][i];
+        return SoundSynth.ToClip("music", mix, 0.5f);
+    }
 
-        // Pad: every chord swells in and rings into the next; notes running past the end continue at the start.
+    private static double Beat => 60 / Bpm;
+
+    /// <summary>Pad: every chord swells in and rings into the next; notes running past the end continue at the start.</summary>
+    private static void Pad(float[] buf, int chord)
+    {
         var pad = new (double, float, double)[] { (1, 1f, 9), (1.003, 0.8f, 9), (2, 0.18f, 5) };
-        for (var c = 0; c < Chords.Length; c++)
-            foreach (var f in Chords[c])
-                SoundSynth.Tone(buf, c * 8 * beat, f, 0.11f, 8 * beat + 2.2, 1.6, pad, wrap: true);
+        foreach (var f in Chords[chord])
+            SoundSynth.Tone(buf, chord * 8 * Beat, f, 0.11f, 8 * Beat + 2.2, 1.6, pad, wrap: true);
+    }
 
-        // Plucked melody (a kanun-like voice): bright partials fade faster than the body.
+    /// <summary>Plucked melody (a kanun-like voice): bright partials fade faster than the body.</summary>
+    private static void Tune(float[] buf)
+    {
         var pluck = new (double, float, double)[] { (1, 1f, 0.55), (2, 0.45f, 0.25), (3, 0.2f, 0.12) };
         var time = 0.0;
         foreach (var (step, beats) in Melody)
         {
             if (step >= 0)
-                SoundSynth.Tone(buf, time, Scale[step], 0.32f, 1.9, 0.004, pluck, wrap: true);
-            time += beats * beat;
+                SoundSynth.Tone(buf, time, Scale[step], 0.32f, 1.6, 0.004, pluck, wrap: true);
+            time += beats * Beat;
         }
+    }
 
+    private static void DroneAndDrum(float[] buf)
+    {
         // Drone on D and A, tuned to a whole number of cycles per loop so it joins without a seam.
+        var loop = buf.Length / (double)SoundSynth.Rate;
         double drone1 = Snap(73.42, loop), drone2 = Snap(110.0, loop), swell = Snap(0.25, loop);
         for (var i = 0; i < buf.Length; i++)
         {
@@ -70,10 +92,9 @@ public static class MusicSynth
         // A soft frame drum: dum on beat 1 and the "and" of beat 2 of every bar.
         for (var bar = 0; bar < Beats / 4; bar++)
         {
-            Dum(buf, (bar * 4) * beat, 0.22f);
-            Dum(buf, (bar * 4 + 1.5) * beat, 0.12f);
+            Dum(buf, bar * 4 * Beat, 0.22f);
+            Dum(buf, (bar * 4 + 1.5) * Beat, 0.12f);
         }
-        return SoundSynth.ToClip("music", buf, 0.5f);
     }
 
     private static double Snap(double freq, double loop) => Math.Max(1, Math.Round(freq * loop)) / loop;

@@ -38,33 +38,42 @@ public static class SoundSynth
         ReadOnlySpan<(double ratio, float gain, double decay)> partials, bool wrap = false, double vibrato = 0)
     {
         var s0 = (int)(start * Rate);
-        var n = (int)(length * Rate);
+        var n = Math.Min((int)(length * Rate), buf.Length);
         var attackN = Math.Max(1, (int)(attack * Rate));
-        var fadeN = Math.Min(n, (int)(0.03 * Rate));
-        Span<double> decayPerSample = stackalloc double[partials.Length];
-        Span<double> level = stackalloc double[partials.Length];
-        for (var p = 0; p < partials.Length; p++)
+        var fadeN = Math.Max(1, Math.Min(n, (int)(0.03 * Rate)));
+        var count = partials.Length;
+        Span<float> decay = stackalloc float[count];
+        Span<float> level = stackalloc float[count];
+        Span<double> phase = stackalloc double[count];
+        Span<double> step = stackalloc double[count];
+        for (var p = 0; p < count; p++)
         {
-            decayPerSample[p] = Math.Exp(-1.0 / (partials[p].decay * Rate));
-            level[p] = partials[p].gain;
+            decay[p] = (float)Math.Exp(-1.0 / (partials[p].decay * Rate));
+            level[p] = partials[p].gain * gain;
+            step[p] = freq * partials[p].ratio / Rate;
         }
+        var len = buf.Length;
+        var table = Table;
         for (var i = 0; i < n; i++)
         {
             var idx = s0 + i;
-            if (wrap) idx %= buf.Length;
-            else if (idx >= buf.Length) break;
-            var t = (double)i / Rate;
-            var phase = freq * t;
-            if (vibrato > 0) phase += vibrato * Sine(5.5 * t) / (2 * Math.PI * 5.5) * Math.Min(1, t * 2);
-            double v = 0;
-            for (var p = 0; p < partials.Length; p++)
+            if (idx >= len)
             {
-                v += level[p] * Sine(phase * partials[p].ratio);
-                level[p] *= decayPerSample[p];
+                if (!wrap) break;
+                idx -= len;
             }
-            var env = i < attackN ? (double)i / attackN : 1.0;
-            if (i >= n - fadeN) env *= (double)(n - i) / fadeN;
-            buf[idx] += (float)(v * env * gain);
+            var wobble = vibrato > 0 ? 1 + vibrato / freq * Sine(5.5 * i / Rate) * Math.Min(1, 2.0 * i / Rate) : 1;
+            float v = 0;
+            for (var p = 0; p < count; p++)
+            {
+                v += level[p] * table[(int)(phase[p] * TableSize) & (TableSize - 1)];
+                phase[p] += step[p] * wobble;
+                if (phase[p] >= 1) phase[p] -= 1;
+                level[p] *= decay[p];
+            }
+            var env = i < attackN ? (float)i / attackN : 1f;
+            if (i >= n - fadeN) env *= (float)(n - i) / fadeN;
+            buf[idx] += v * env;
         }
     }
 

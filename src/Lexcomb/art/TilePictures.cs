@@ -50,6 +50,15 @@ internal static class TilePictures
         }
     });
 
+    /// <summary>Fails with a message naming the font and the first letter it cannot draw.</summary>
+    public static void RequireGlyphs(SKTypeface typeface, IEnumerable<char> letters)
+    {
+        using var font = new SKFont(typeface, 84);
+        foreach (var letter in letters)
+            if (font.GetGlyph(letter) == 0)
+                throw new ArgumentException($"The font '{typeface.FamilyName}' has no glyph for the letter '{letter}' (U+{(int)letter:X4}).");
+    }
+
     /// <summary>The isolated form of the letter as an outline; an error names the font when it lacks the letter.</summary>
     public static SKPath LetterPath(SKTypeface typeface, char letter)
     {

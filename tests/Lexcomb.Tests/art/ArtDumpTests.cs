@@ -10,12 +10,14 @@ public class ArtDumpTests : IClassFixture<ArtFixture>
     public ArtDumpTests(ArtFixture fixture) => this.fixture = fixture;
 
     [Fact]
-    public void DumpWritesEveryPageAndTheContactSheetAsReadablePngs()
+    public void DumpWritesEveryPageTheContactSheetAndTheSounds()
     {
         var folder = "/tmp/lexcomb-art";
         var files = ArtDump.Save(fixture.Library, folder);
 
         Assert.Contains(Path.Combine(folder, "contact_sheet.png"), files);
+        var wav = File.ReadAllBytes(Path.Combine(folder, "word_correct.wav"));
+        Assert.Equal(44 + fixture.Library.Sounds["word_correct"].Samples.Length * 2, wav.Length);
         foreach (var page in fixture.Library.Pages)
         {
             using var decoded = SKBitmap.Decode(Path.Combine(folder, page.Name + ".png"));
