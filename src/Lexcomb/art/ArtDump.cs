@@ -32,14 +32,15 @@ internal static class ArtDump
             DrawSprite(c, pageBitmaps, art.Get("title"), new SKRect(240, 10, 840, 210), null);
             var letters = art.Letters;
             const float size = 150;
-            var dx = size * 0.75f * 0.9f * 1.0f;
-            var dy = size * 0.866f * 0.9f;
+            // Flat-topped columns: the hexagon spans 0.9 of the tile picture.
+            var dx = size * 0.9f * 0.75f + 6;
+            var dy = size * 0.9f * 0.866f + 7;
             var k = 0;
             for (var col = 0; col < 5; col++)
                 for (var row = 0; row < 4; row++)
                 {
                     var cx = 540 + (col - 2) * dx;
-                    var cy = 330 + row * dy + (col % 2 == 1 ? dy / 2 : 0);
+                    var cy = 320 + row * dy + (col % 2 == 1 ? dy / 2 : 0);
                     var selected = k % 7 == 3 || k == 4;
                     var letter = letters[(k * 5) % letters.Length];
                     var tile = new SKRect(cx - size / 2, cy - size / 2, cx + size / 2, cy + size / 2);

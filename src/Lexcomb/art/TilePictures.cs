@@ -21,8 +21,8 @@ internal static class TilePictures
         }
         else
         {
-            Raised(c, dy => Hexagon(cx, cy + dy, r, corner), 7, new SKColor(0x0C, 0x14, 0x30),
-                new SKColor(0x3A, 0x58, 0x9E), new SKColor(0x1C, 0x2B, 0x5C), new SKColor(0x7E, 0x9C, 0xE6), 45);
+            Raised(c, dy => Hexagon(cx, cy + dy, r, corner), 7, new SKColor(0x0A, 0x10, 0x28),
+                new SKColor(0x44, 0x66, 0xB4), new SKColor(0x22, 0x34, 0x6E), new SKColor(0x9C, 0xB8, 0xFF), 50);
         }
         // A faint inner hexagon gives the face a carved edge.
         using var inner = Hexagon(cx, cy, r - 11, corner - 4);
