@@ -20,7 +20,7 @@ public static class DemoScene
         canvas.LocalScale = new Vector3(1f / Screen.UnitsPerWorld, 1f / Screen.UnitsPerWorld, 1f);
         canvas.AddComponent<CanvasOrigin>();
 
-        Quad(canvas, "Background", white, new RectF(0, 0, 1080, 1920), Color.FromHex("#1B2440"));
+        Quad(canvas, "Background", white, new RectF(0, 0, 1080, 1920), Color.FromHex("#1B2440")).GetComponent<DemoQuad>()!.FillsCanvas = true;
         Quad(canvas, "Red", white, new RectF(60, 1600, 300, 200), Color.FromHex("#E8553D"));
         Quad(canvas, "Green", white, new RectF(390, 1600, 300, 200), Color.FromHex("#4CAF50"));
         Quad(canvas, "Blue", white, new RectF(720, 1600, 300, 200), Color.FromHex("#3D7BE8"));
@@ -60,19 +60,19 @@ public static class DemoScene
         var px = new byte[size * size * 4];
         var c = (size - 1) * 0.5f;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-            var a = Math.Clamp(c - d + 0.5f, 0f, 1f);
-            var i = (y * size + x) * 4;
-            var stripe = Math.Abs(x - y) < size / 8;
-            // The top-left quarter is red: the texture's first rows are its top.
-            var topLeft = x < size / 2 && y < size / 2;
-            px[i] = (byte)(stripe ? 40 : topLeft ? 230 : 255);
-            px[i + 1] = (byte)(stripe ? 40 : topLeft ? 60 : 255);
-            px[i + 2] = (byte)(stripe ? 40 : topLeft ? 60 : 255);
-            px[i + 3] = (byte)(a * 255);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                var a = Math.Clamp(c - d + 0.5f, 0f, 1f);
+                var i = (y * size + x) * 4;
+                var stripe = Math.Abs(x - y) < size / 8;
+                // The top-left quarter is red: the texture's first rows are its top.
+                var topLeft = x < size / 2 && y < size / 2;
+                px[i] = (byte)(stripe ? 40 : topLeft ? 230 : 255);
+                px[i + 1] = (byte)(stripe ? 40 : topLeft ? 60 : 255);
+                px[i + 2] = (byte)(stripe ? 40 : topLeft ? 60 : 255);
+                px[i + 3] = (byte)(a * 255);
+            }
         return new Texture("demo-badge", size, size, px);
     }
 
@@ -90,7 +90,14 @@ public static class DemoScene
 
         public Color Color { get; set; } = Color.White;
 
-        public void Draw(DrawContext context) => context.AddQuad(Texture, Node.LocalToWorld, Rect, 0, 0, 1, 1, Color);
+        /// <summary>Covers the whole canvas, however tall the screen makes it.</summary>
+        public bool FillsCanvas { get; set; }
+
+        public void Draw(DrawContext context)
+        {
+            var rect = FillsCanvas ? new RectF(0, 0, Screen.CanvasWidth, Screen.CanvasHeight) : Rect;
+            context.AddQuad(Texture, Node.LocalToWorld, rect, 0, 0, 1, 1, Color);
+        }
     }
 
     private sealed class ClipScope : Component, IDrawScope

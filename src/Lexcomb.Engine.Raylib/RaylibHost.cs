@@ -17,7 +17,7 @@ public sealed class RaylibHost : IDisposable
     private readonly List<string> pendingScreenshots = new();
     private RenderTexture2D target;
     private RenderTexture2D shotTarget;
-    private int lastScreenWidth = -1, lastScreenHeight = -1;
+    private int lastScreenWidth = -1, lastScreenHeight = -1, lastRenderWidth = -1, lastRenderHeight = -1;
     private RaylibAudioBackend? audio;
     private bool open;
 
@@ -192,7 +192,7 @@ public sealed class RaylibHost : IDisposable
         }
         RL.CloseWindow();
         open = false;
-        lastScreenWidth = lastScreenHeight = -1;
+        lastScreenWidth = lastScreenHeight = lastRenderWidth = lastRenderHeight = -1;
     }
 
     public void Dispose() => Close();
@@ -240,9 +240,14 @@ public sealed class RaylibHost : IDisposable
     {
         var sw = RL.GetScreenWidth();
         var sh = RL.GetScreenHeight();
-        if (sw == lastScreenWidth && sh == lastScreenHeight) return;
+        var rw = Math.Max(1, RL.GetRenderWidth());
+        var rh = Math.Max(1, RL.GetRenderHeight());
+        // The framebuffer follows the window a few events later: both sizes are watched.
+        if (sw == lastScreenWidth && sh == lastScreenHeight && rw == lastRenderWidth && rh == lastRenderHeight) return;
         lastScreenWidth = sw;
         lastScreenHeight = sh;
+        lastRenderWidth = rw;
+        lastRenderHeight = rh;
         var window = new RectF(0, 0, sw, sh);
         var device = Options.Device;
         if (device != null)
@@ -254,11 +259,11 @@ public sealed class RaylibHost : IDisposable
         else
         {
             // The window is the device: its real pixels (high-DPI) are the screen's pixels.
-            Platform.Screen.Configure(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
+            Platform.Screen.Configure(rw, rh);
             DeviceRect = window;
         }
         Viewport = CanvasViewport.Fit(DeviceRect, Platform.Screen.CanvasWidth, Platform.Screen.CanvasHeight);
-        var dpi = sw > 0 ? RL.GetRenderWidth() / (float)sw : 1f;
+        var dpi = sw > 0 ? rw / (float)sw : 1f;
         EnsureTarget(ref target, (int)MathF.Round(Viewport.Width * dpi), (int)MathF.Round(Viewport.Height * dpi));
     }
 
