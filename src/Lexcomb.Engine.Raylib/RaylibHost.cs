@@ -20,6 +20,7 @@ public sealed class RaylibHost : IDisposable
     private int lastScreenWidth = -1, lastScreenHeight = -1, lastRenderWidth = -1, lastRenderHeight = -1;
     private RaylibAudioBackend? audio;
     private bool open;
+    private bool stopRequested;
 
     public RaylibHost(FrameLoop loop, RaylibHostOptions? options = null)
     {
@@ -68,6 +69,7 @@ public sealed class RaylibHost : IDisposable
     public void Run()
     {
         if (!open) Open();
+        stopRequested = false;
         try
         {
             while (Frame()) { }
@@ -125,9 +127,12 @@ public sealed class RaylibHost : IDisposable
             pendingScreenshots.Clear();
         }
         FramePresented?.Invoke(this);
-        if (Application.QuitRequested) return false;
+        if (Application.QuitRequested || stopRequested) return false;
         return Options.MaxFrames <= 0 || FrameCount < Options.MaxFrames;
     }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void Stop() => stopRequested = true;
 
     /// <summary>Saves the screenshot once the current frame is presented (call it from inside a frame).</summary>
     public void RequestScreenshot(string path) => pendingScreenshots.Add(path);
@@ -197,7 +202,8 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose() => Close();
 
-    /// <summary>Runs the host's test picture (coloured, textured, mirrored and clipped quads) in a window.</summary>
+    /// <summary>Runs the host's test picture (coloured, textured, mirrored and clipped quads) in a window; with a
+    /// screenshot path it saves the third frame there and stops.</summary>
     public static void RunDemo(RaylibHostOptions? options = null, string? screenshotPath = null)
     {
         var scene = new Scene.Scene("Demo");
@@ -210,6 +216,7 @@ public sealed class RaylibHost : IDisposable
                 if (h.FrameCount != 3) return;
                 h.TakeScreenshot(screenshotPath);
                 Log.Info($"[RaylibHost] Demo: {h.LastFrameQuads} quads in {h.LastFrameDrawCalls} draw calls, screenshot {screenshotPath}");
+                h.Stop();
             };
         }
         host.Run();
