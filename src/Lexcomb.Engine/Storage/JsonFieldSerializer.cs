@@ -270,7 +270,7 @@ public static class JsonFieldSerializer
                 var declared = c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
                 Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
                 foreach (var f in declared)
-                    if (!f.IsInitOnly && (f.Attributes & FieldAttributes.NotSerialized) == 0 && IsSupported(f.FieldType)) ordered.Add(f);
+                    if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false) && IsSupported(f.FieldType)) ordered.Add(f);
             }
             var byName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
             foreach (var f in ordered) byName[f.Name] = f;
