@@ -142,11 +142,13 @@ public static class JsonFieldSerializer
         }
         if (type == typeof(float) || type == typeof(double))
         {
-            double d;
-            if (e.ValueKind == JsonValueKind.Number) d = e.GetDouble();
-            else if (e.ValueKind == JsonValueKind.String && NamedFloat(e.GetString(), out d)) { }
-            else throw Mismatch(path, "a number", e);
-            return type == typeof(float) ? (float)d : d;
+            if (e.ValueKind == JsonValueKind.String && NamedFloat(e.GetString(), out var named))
+                return type == typeof(float) ? (object)(float)named : named;
+            if (e.ValueKind != JsonValueKind.Number) throw Mismatch(path, "a number", e);
+            // Parsed straight to the field's precision: a float read through a double could round twice.
+            if (type == typeof(float))
+                return e.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new JsonException($"{path}: {e.GetRawText()} does not fit in a float.");
+            return e.TryGetDouble(out var d) && double.IsFinite(d) ? d : throw new JsonException($"{path}: {e.GetRawText()} does not fit in a double.");
         }
         if (type.IsEnum || IsInteger(type))
         {
