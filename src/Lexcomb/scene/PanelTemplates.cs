@@ -1,16 +1,14 @@
 using System.Numerics;
-using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
+
+namespace Lexcomb.Authoring;
 
 /// <summary>The solved-words panel as the scene authors it: the panel node, the selected-word preview, and the four
 /// templates of its groups, lines, words and letter slots.</summary>
 public static class PanelTemplates
 {
-    /// <summary>The cream of the panel's words and underlines (245, 233, 215).</summary>
-    public static readonly Color PanelColour = new(0.9607843f, 0.9137255f, 0.84313726f, 1f);
-
     /// <summary>Gap between neighbouring words of a line; the line-breaking estimate counts the same 15 units.</summary>
     public const float WORD_SPACING = 15f;
 
@@ -85,7 +83,7 @@ public static class PanelTemplates
         label.Font = LocalizationHelper.GetArabicFont();
         label.FontSize = WORD_FONT_SIZE;
         label.Wrap = false;
-        label.Color = PanelColour;
+        label.Color = Palette.Cream;
         var rtl = textNode.AddComponent<RtlText>();
         rtl.multiline = false;
         textNode.AddComponent<LayoutElement>().IgnoreLayout = true;
@@ -130,7 +128,7 @@ public static class PanelTemplates
         var label = textNode.AddComponent<Label>();
         label.FontSize = LETTER_FONT_SIZE;
         label.Wrap = false;
-        label.Color = PanelColour;
+        label.Color = Palette.Cream;
         textNode.SetParent(root);
 
         var slot = root.AddComponent<SolvedLetter>();
@@ -174,7 +172,7 @@ public static class PanelTemplates
         label.FontSize = fontSize;
         label.Wrap = false;
         label.AutoShrink = true;
-        label.Color = PanelColour;
+        label.Color = Palette.Cream;
         textNode.SetParent(node);
 
         var preview = node.AddComponent<ShowWordSelected>();

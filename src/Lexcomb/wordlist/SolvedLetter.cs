@@ -10,7 +10,7 @@ public class SolvedLetter : Component
     /// <summary>Tints the underline and shows <paramref name="let"/> unless it is empty.</summary>
     public void Setup(string let)
     {
-        if (line != null) line.Color = PanelTemplates.PanelColour;
+        if (line != null) line.Color = SolvedWordsManager.PANEL_COLOR;
         if (!string.IsNullOrEmpty(let)) showLetter(let);
     }
 

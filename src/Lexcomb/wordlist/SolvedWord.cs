@@ -22,7 +22,7 @@ public class SolvedWord : Component
         {
             var rtl = wText.Node.GetComponent<RtlText>();
             if (rtl != null) rtl.Text = word;
-            wText.Color = PanelTemplates.PanelColour;
+            wText.Color = SolvedWordsManager.PANEL_COLOR;
             FitLabel(word);
             wText.Enabled = enabled;
         }

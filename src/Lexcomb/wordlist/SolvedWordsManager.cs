@@ -1,5 +1,6 @@
 using System.Collections;
 using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
@@ -17,6 +18,9 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     public Node? cuAddingLine;
     public float fullWidth;
     public LevelData? levleData;
+
+    /// <summary>The tint of every word label and letter underline of the panel: RGB 245, 233, 215, opaque.</summary>
+    public static readonly Color PANEL_COLOR = new(0.9607843f, 0.9137255f, 0.84313726f, 1f);
 
     /// <summary>Seconds between two steps of the build.</summary>
     public const float BUILD_STEP = 0.02f;
