@@ -95,6 +95,8 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     {
         var panelRect = Node.GetComponent<UIRect>();
         fullWidth = panelRect?.SizeDelta.X ?? 0;
+        if (fullWidth <= LINE_MARGIN)
+            Log.Warning("[SolvedWordsManager] The panel " + Name + " is " + fullWidth + " units wide (its UI rect's size-delta width); every word will open a line of its own.");
         var step = new WaitSeconds(BUILD_STEP);
         var groups = wordsGroups;
         foreach (var group in groups)

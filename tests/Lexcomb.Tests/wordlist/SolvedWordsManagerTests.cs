@@ -114,6 +114,17 @@ public class SolvedWordsManagerTests
     }
 
     [Fact]
+    public void APanelWithoutWidthWarnsAndPutsEveryItemOnALineOfItsOwn()
+    {
+        using var scene = new PanelScene(panelWidth: 0);
+        scene.Build(scene.Level("ت___ك__أ ب_"));
+
+        Assert.True(Log.Contains(LogLevel.Warning, "is 0 units wide"));
+        // Even the opening mark reaches the margin, so the group's first line stays empty.
+        Assert.Equal(new[] { System.Array.Empty<string>(), new[] { Q }, new[] { "أ" }, new[] { "ب" }, new[] { Q } }, LineTexts(scene.Groups[0]));
+    }
+
+    [Fact]
     public void BuildPlacesOneItemPerStepAndQuotesEachGroup()
     {
         using var scene = new PanelScene();
