@@ -4,9 +4,13 @@ using ScreenObjFrameWork;
 /// <summary>The preview above the board that shows the letters being dragged.</summary>
 public class ShowWordSelected : SingletonComponent<ShowWordSelected>
 {
+    /// <summary>Seconds a fade in or out of the preview takes.</summary>
+    public const float FADE_TIME = 0.1f;
+
     public GroupFader? canvasGroup;
     public Label? selectedWord;
 
+    /// <summary>Hides the preview at once and makes sure its node is active.</summary>
     public void SetUp()
     {
         if (canvasGroup == null) return;
@@ -14,11 +18,18 @@ public class ShowWordSelected : SingletonComponent<ShowWordSelected>
         canvasGroup.Node.SetActive(true);
     }
 
-    /// <summary>Shows the letters in the preview, fading it in, or fades it out when there are none.</summary>
+    /// <summary>Shows the selection, fading the preview in, or out when <paramref name="word"/> is empty.</summary>
     public void ShowWord(string? word)
     {
-        if (selectedWord != null) LocalizationHelper.setArabicText(selectedWord, word ?? "");
-        if (canvasGroup == null) return;
-        UIAnimation.Alpha(canvasGroup.Node, string.IsNullOrEmpty(word) ? 0f : 1f, 0.1f).Play();
+        if (selectedWord != null) LocalizationHelper.setArabicText(selectedWord, word ?? string.Empty);
+        Fade(string.IsNullOrEmpty(word) ? 0f : 1f);
+    }
+
+    public void FadeOut() => Fade(0f);
+
+    private void Fade(float alpha)
+    {
+        var node = canvasGroup != null ? canvasGroup.Node : Node;
+        UIAnimation.Alpha(node, alpha, FADE_TIME).Play();
     }
 }

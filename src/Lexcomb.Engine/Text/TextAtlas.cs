@@ -1,0 +1,172 @@
+using Lexcomb.Engine.Rendering;
+
+namespace Lexcomb.Engine.Text;
+
+/// <summary>Packs label images onto shared texture pages (shelves of rows) so that many labels draw from a few
+/// textures; freed rectangles are cleared and reused.</summary>
+public sealed class TextAtlas
+{
+    /// <summary>Empty pixels kept between images so filtering never reads a neighbour.</summary>
+    private const int Gap = 2;
+
+    private readonly List<Page> pages = new();
+
+    public TextAtlas(int pageSize = 2048)
+    {
+        PageSize = pageSize;
+    }
+
+    /// <summary>The atlas every label shares.</summary>
+    public static TextAtlas Shared { get; } = new();
+
+    public int PageSize { get; }
+
+    public IReadOnlyList<Texture> Pages
+    {
+        get
+        {
+            var list = new List<Texture>(pages.Count);
+            foreach (var p in pages) list.Add(p.Texture);
+            return list;
+        }
+    }
+
+    /// <summary>Number of images held now.</summary>
+    public int RegionCount { get; private set; }
+
+    /// <summary>Copies an image (RGBA8, rows top-down) into a free rectangle and returns it.</summary>
+    public AtlasRegion Add(byte[] pixels, int width, int height)
+    {
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        var region = Allocate(width, height);
+        var tex = region.Texture;
+        for (var row = 0; row < height; row++)
+            Buffer.BlockCopy(pixels, row * width * 4, tex.Pixels, ((region.Y + row) * tex.Width + region.X) * 4, width * 4);
+        tex.MarkChanged();
+        RegionCount++;
+        return region;
+    }
+
+    /// <summary>Gives a rectangle back: its pixels are cleared and the space is reused by later images.</summary>
+    public void Free(AtlasRegion region)
+    {
+        if (region.IsFreed) return;
+        region.IsFreed = true;
+        RegionCount--;
+        var page = region.PageData;
+        var tex = page.Texture;
+        for (var row = 0; row < region.Height; row++)
+            Array.Clear(tex.Pixels, ((region.Y + row) * tex.Width + region.X) * 4, region.Width * 4);
+        tex.MarkChanged();
+        var shelf = page.Shelves[region.Shelf];
+        if (region.X + region.SlotWidth == shelf.NextX) shelf.NextX = region.X;
+        else shelf.Free.Add((region.X, region.SlotWidth));
+        // Merge a free slot that now touches the shelf's open end.
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < shelf.Free.Count; i++)
+            {
+                var (x, w) = shelf.Free[i];
+                if (x + w != shelf.NextX) continue;
+                shelf.NextX = x;
+                shelf.Free.RemoveAt(i);
+                merged = true;
+                break;
+            }
+        }
+        page.Used--;
+        if (page.Used == 0 && page.Dedicated) pages.Remove(page);
+    }
+
+    private AtlasRegion Allocate(int width, int height)
+    {
+        var w = width + Gap;
+        var h = height + Gap;
+        if (w > PageSize || h > PageSize)
+        {
+            var own = new Page(new Texture($"text-atlas-{pages.Count}", width, height), dedicated: true);
+            own.Shelves.Add(new Shelf(0, height) { NextX = width });
+            pages.Add(own);
+            own.Used++;
+            return new AtlasRegion(own, 0, 0, 0, width, height, width);
+        }
+        foreach (var page in pages)
+        {
+            if (page.Dedicated) continue;
+            var r = TryAllocate(page, width, height, w, h);
+            if (r != null) return r;
+        }
+        var fresh = new Page(new Texture($"text-atlas-{pages.Count}", PageSize, PageSize), dedicated: false);
+        pages.Add(fresh);
+        return TryAllocate(fresh, width, height, w, h)!;
+    }
+
+    private AtlasRegion? TryAllocate(Page page, int width, int height, int w, int h)
+    {
+        for (var s = 0; s < page.Shelves.Count; s++)
+        {
+            var shelf = page.Shelves[s];
+            // A shelf much taller than the image would waste its height.
+            if (shelf.Height < h || shelf.Height > h * 2 + 8) continue;
+            for (var i = 0; i < shelf.Free.Count; i++)
+            {
+                var (x, fw) = shelf.Free[i];
+                if (fw < w) continue;
+                if (fw - w > 0) shelf.Free[i] = (x + w, fw - w); else shelf.Free.RemoveAt(i);
+                page.Used++;
+                return new AtlasRegion(page, s, x, shelf.Y, width, height, w);
+            }
+            if (shelf.NextX + w <= PageSize)
+            {
+                var x = shelf.NextX;
+                shelf.NextX += w;
+                page.Used++;
+                return new AtlasRegion(page, s, x, shelf.Y, width, height, w);
+            }
+        }
+        if (page.NextY + h > PageSize) return null;
+        var created = new Shelf(page.NextY, h);
+        page.NextY += h;
+        page.Shelves.Add(created);
+        created.NextX = w;
+        page.Used++;
+        return new AtlasRegion(page, page.Shelves.Count - 1, 0, created.Y, width, height, w);
+    }
+
+    internal sealed class Page
+    {
+        public Page(Texture texture, bool dedicated)
+        {
+            Texture = texture;
+            Dedicated = dedicated;
+        }
+
+        public Texture Texture { get; }
+
+        public bool Dedicated { get; }
+
+        public List<Shelf> Shelves { get; } = new();
+
+        public int NextY { get; set; }
+
+        public int Used { get; set; }
+    }
+
+    internal sealed class Shelf
+    {
+        public Shelf(int y, int height)
+        {
+            Y = y;
+            Height = height;
+        }
+
+        public int Y { get; }
+
+        public int Height { get; }
+
+        public int NextX { get; set; }
+
+        public List<(int X, int Width)> Free { get; } = new();
+    }
+}

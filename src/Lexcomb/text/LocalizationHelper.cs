@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+using Lexcomb.Engine.Text;
+using Lexcomb.Engine.UI;
+
+/// <summary>The game's fixed Arabic phrases by key, the plain form of words, and the one way Arabic is written
+/// into a shaped label.</summary>
+public static class LocalizationHelper
+{
+    /// <summary>The resource path of the game's Arabic display font.</summary>
+    public const string ARABIC_FONT = "Fonts & Materials/Changa-Bold SDF";
+
+    private static GameFont? arabicFont;
+
+    /// <summary>Key to Arabic text, logical order, unshaped.</summary>
+    public static readonly Dictionary<string, string> localized = new(StringComparer.Ordinal)
+    {
+        { "Level", "المستوى" },
+        { "chapters", "مراحل اللعبة" },
+        { "Achievement", "الإنجازات" },
+        { "Chapter", "المرحلة" },
+        { "dailyGifts", "الهدايا اليومية" },
+        { "dailyGiftsTitle", "هديتك لهذا اليوم" },
+        { "NoThanks", "لا شكرا\u064B" },
+        { "UseHint", "استخدام التلميح" },
+        { "times", "مرات" },
+        { "UseHintFullLetter", "استخدم التلميح لكل الأحرف" },
+        { "UseShuffle", "استخدم إعادة التوزيع" },
+        { "BuyHint", "شراء التلميح" },
+        { "BuyHintFullLetter", "شراء التلميح لكل الأحرف" },
+        { "BuyShuffle", "شراء إعادة التوزيع" },
+        { "Earn", "ربح" },
+        { "coins", "قطع نقدية" },
+        { "WinGames", "ربح لعبة" },
+        { "WinDailyGames", "ربح ألعاب يومية" },
+        { "play", "لعب" },
+        { "games", "ألعاب" },
+        { "daily_challenge", "التحدي اليومي" },
+        { "joinAndGetReward", "احصل على الجائزة" },
+        { "ComeBackTheNextDay", "تعال في الغد" },
+        { "WIN_LEVEL_5_TO_UNLOCK", "أكمل 5 مستويات" },
+        { "Claim", "حصلت على" },
+    };
+
+    /// <summary>Writes Arabic into a label: the game's Arabic font, and the text through the label's shaper (one is
+    /// added, with diacritics hidden and ASCII digits, when the label has none).</summary>
+    public static void setArabicText(Label textBox, string text)
+    {
+        var shaper = textBox.Node.GetComponent<ArabicShaper>();
+        textBox.Font = GetArabicFont();
+        if (shaper == null)
+        {
+            shaper = textBox.Node.AddComponent<ArabicShaper>();
+            shaper.ShowDiacritics = false;
+            shaper.UseHinduDigits = false;
+        }
+        shaper.Text = text;
+    }
+
+    /// <summary>The plain form of a word: canonical decomposition, non-spacing marks dropped, recomposed.</summary>
+    public static string RemoveDiacritics(string text)
+    {
+        var decomposed = text.Normalize(NormalizationForm.FormD);
+        var sb = new StringBuilder(decomposed.Length);
+        foreach (var c in decomposed)
+            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) sb.Append(c);
+        return sb.ToString().Normalize(NormalizationForm.FormC);
+    }
+
+    /// <summary>The font at <see cref="ARABIC_FONT"/>: a font file of that name under the content folder when there
+    /// is one (".ttf" or ".otf"), otherwise the game's Arabic font.</summary>
+    public static GameFont GetArabicFont()
+    {
+        if (arabicFont != null) return arabicFont;
+        var content = FontLocator.ContentFolder;
+        if (content != null)
+        {
+            foreach (var ext in new[] { ".ttf", ".otf" })
+            {
+                var path = Path.Combine(content, ARABIC_FONT + ext);
+                if (File.Exists(path)) return arabicFont = GameFont.FromFile(path);
+            }
+        }
+        return arabicFont = GameFont.Default;
+    }
+}

@@ -1,0 +1,71 @@
+using Lexcomb.Engine.Text;
+
+namespace Lexcomb.Tests.Engine.Text;
+
+public class ShapingTests
+{
+    /// <summary>Each case: the logical text and its bidi runs in visual order (start, length, right to left).</summary>
+    public static TheoryData<string, (int, int, bool)[]> Texts => new()
+    {
+        { "المستوى", new[] { (0, 7, true) } },
+        { "مراحل اللعبة", new[] { (0, 12, true) } },
+        { "استخدم إعادة التوزيع", new[] { (0, 20, true) } },
+        // The digits are a left-to-right run of their own, drawn left of the word.
+        { "المستوى 12", new[] { (8, 2, false), (0, 8, true) } },
+    };
+
+    [HbShapeTheory]
+    [MemberData(nameof(Texts))]
+    public void GlyphsMatchHarfBuzzsToolRunByRun(string text, (int, int, bool)[] runs)
+    {
+        var layout = TextLayout.Build(new TextLayoutKey(text, GameFont.Default, 40, 0, TextDirection.RightToLeft));
+
+        var expected = new List<(int, int)>();
+        foreach (var (start, length, rtl) in runs)
+            foreach (var (glyph, cluster) in HbShape.Shape(text.Substring(start, length), rtl))
+                expected.Add((glyph, cluster + start));
+        var actual = layout.Glyphs.Select(g => ((int)g.GlyphId, g.Cluster)).ToList();
+
+        Assert.Single(layout.Lines);
+        Assert.Equal(expected, actual);
+    }
+
+    [HbShapeTheory]
+    [InlineData("المستوى 12")]
+    public void DigitsReadLeftToRightWhereOneRightToLeftRunWouldReverseThem(string text)
+    {
+        var whole = HbShape.Shape(text, rightToLeft: true);
+        var one = HbShape.Shape("1", false)[0].Glyph;
+        var two = HbShape.Shape("2", false)[0].Glyph;
+        var layout = TextLayout.Build(new TextLayoutKey(text, GameFont.Default, 40, 0, TextDirection.RightToLeft));
+        var ids = layout.Glyphs.Select(g => (int)g.GlyphId).ToList();
+
+        Assert.Equal(new[] { two, one }, whole.Take(2).Select(g => g.Glyph));
+        Assert.Equal(new[] { one, two }, ids.Take(2));
+    }
+
+    [Fact]
+    public void JoinedLettersUseOtherGlyphsThanIsolatedOnes()
+    {
+        var font = GameFont.Default;
+        var word = TextLayout.Build(new TextLayoutKey("ممم", font, 40, 0, TextDirection.RightToLeft));
+        var isolated = TextLayout.Build(new TextLayoutKey("م", font, 40, 0, TextDirection.RightToLeft));
+
+        Assert.Equal(3, word.Glyphs.Count);
+        Assert.Equal(3, word.Glyphs.Select(g => g.GlyphId).Distinct().Count());
+        Assert.DoesNotContain(word.Glyphs, g => g.GlyphId == isolated.Glyphs[0].GlyphId);
+    }
+
+    [Fact]
+    public void VisualTextDrawsTheSameGlyphsAsTheLogicalTextItCameFrom()
+    {
+        var font = GameFont.Default;
+        const string logical = "الهدايا اليومية";
+        var shaped = TextLayout.Build(new TextLayoutKey(logical, font, 40, 0, TextDirection.RightToLeft));
+        var plain = TextLayout.Build(new TextLayoutKey(Bidi.LogicalToVisual(logical), font, 40, 0, TextDirection.Visual));
+
+        Assert.DoesNotContain(plain.Glyphs, g => g.GlyphId == 0);
+        Assert.Equal(shaped.Glyphs.Select(g => g.GlyphId), plain.Glyphs.Select(g => g.GlyphId));
+        Assert.Equal(shaped.Width, plain.Width, 2);
+    }
+}

@@ -1,0 +1,85 @@
+using Lexcomb.Engine.Text;
+
+namespace Lexcomb.Tests.Engine.Text;
+
+public class TextAtlasTests
+{
+    private static byte[] Filled(int w, int h, byte value) => Enumerable.Repeat(value, w * h * 4).ToArray();
+
+    [Fact]
+    public void ImagesShareAPageWithoutOverlapping()
+    {
+        var atlas = new TextAtlas(256);
+        var regions = Enumerable.Range(0, 20).Select(i => atlas.Add(Filled(30 + i, 20, 255), 30 + i, 20)).ToList();
+
+        Assert.Single(regions.Select(r => r.Texture).Distinct());
+        for (var i = 0; i < regions.Count; i++)
+            for (var j = i + 1; j < regions.Count; j++)
+            {
+                var a = regions[i];
+                var b = regions[j];
+                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"regions {i} and {j} overlap");
+            }
+    }
+
+    [Fact]
+    public void AFreedRegionIsClearedAndItsSpaceReused()
+    {
+        var atlas = new TextAtlas(256);
+        var first = atlas.Add(Filled(40, 20, 255), 40, 20);
+        var second = atlas.Add(Filled(40, 20, 255), 40, 20);
+        var tex = first.Texture;
+        var version = tex.Version;
+
+        atlas.Free(first);
+        var third = atlas.Add(Filled(40, 20, 7), 40, 20);
+
+        Assert.True(tex.Version > version);
+        Assert.Equal((first.X, first.Y), (third.X, third.Y));
+        Assert.Equal(2, atlas.RegionCount);
+        Assert.NotEqual((second.X, second.Y), (third.X, third.Y));
+    }
+
+    [Fact]
+    public void FreeingClearsThePixels()
+    {
+        var atlas = new TextAtlas(128);
+        var r = atlas.Add(Filled(10, 10, 255), 10, 10);
+        atlas.Free(r);
+        var tex = r.Texture;
+
+        for (var y = r.Y; y < r.Y + r.Height; y++)
+            for (var x = r.X; x < r.X + r.Width; x++)
+                Assert.Equal(0, tex.Pixels[(y * tex.Width + x) * 4 + 3]);
+    }
+
+    [Fact]
+    public void AnImageLargerThanAPageGetsATextureOfItsOwn()
+    {
+        var atlas = new TextAtlas(64);
+        var small = atlas.Add(Filled(10, 10, 1), 10, 10);
+        var big = atlas.Add(Filled(100, 30, 1), 100, 30);
+
+        Assert.NotSame(small.Texture, big.Texture);
+        Assert.Equal((100, 30), (big.Texture.Width, big.Texture.Height));
+    }
+
+    [Fact]
+    public void RasterizedTextIsStraightAlphaWhite()
+    {
+        var layout = TextLayout.Build(new TextLayoutKey("مراحل اللعبة", GameFont.Default, 30, 0, TextDirection.RightToLeft));
+        var pixels = TextRasterizer.Render(layout, _ => 0, SkiaSharp.SKColors.White, out var w, out var h);
+
+        var partial = 0;
+        for (var i = 0; i < w * h; i++)
+        {
+            var a = pixels[i * 4 + 3];
+            if (a == 0) continue;
+            if (a < 255) partial++;
+            // Premultiplied pixels would have their colour scaled down with the coverage.
+            Assert.Equal(255, pixels[i * 4]);
+        }
+        Assert.True(partial > 0, "antialiased edges expected");
+    }
+}
