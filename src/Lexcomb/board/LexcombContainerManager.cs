@@ -4,6 +4,7 @@ using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
 
@@ -25,8 +26,9 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     public int currentLexcombContainerIndex;
 
     /// <summary>The resource loader for the level-position texts: a path such as "LevelPosition/3_Position" to
-    /// its text, or null when there is none. Set with the scene; the level's own position asset wins.</summary>
-    public Func<string, string?>? resourceText;
+    /// its text, or null when there is none. The content folder's loader unless the scene sets another; the
+    /// level's own position asset wins over both.</summary>
+    public Func<string, string?> resourceText = path => Resources.Load(path)?.Text;
 
     /// <summary>Called with every state the machine enters (tests and diagnostics).</summary>
     public Action<GameState>? stateEntered;
@@ -46,13 +48,20 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     public override void OnCreate()
     {
         base.OnCreate();
+        HookTouchArea();
+    }
+
+    /// <summary>The scene may add the board's touch area after the manager; it is picked up on the first frame.</summary>
+    public override void OnStart() => HookTouchArea();
+
+    private void HookTouchArea()
+    {
+        if (touchArea != null) return;
         touchArea = Node.GetComponent<TouchArea>();
-        if (touchArea != null)
-        {
-            touchArea.Down += OnTouchDown;
-            touchArea.Dragged += OnTouchDown;
-            touchArea.Up += OnTouchUp;
-        }
+        if (touchArea == null) return;
+        touchArea.Down += OnTouchDown;
+        touchArea.Dragged += OnTouchDown;
+        touchArea.Up += OnTouchUp;
     }
 
     public override void OnDestroy()
@@ -77,7 +86,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             var level = game.currentLevelData;
             var path = "LevelPosition/" + (level?.ID ?? 0) + "_Position";
             var text = level?.positionAsset?.Text;
-            if (string.IsNullOrEmpty(text)) text = resourceText?.Invoke(path);
+            if (string.IsNullOrEmpty(text)) text = resourceText(path);
             if (string.IsNullOrEmpty(text))
                 Log.Error("[LexcombContainerManager] The level-position file " + path + " is missing; the level has no board.");
             else

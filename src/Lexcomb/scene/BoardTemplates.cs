@@ -5,6 +5,8 @@ using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 
+namespace Lexcomb.Authoring;
+
 /// <summary>The board's object templates: the layer with its tiles (from the layer template file), the trail
 /// arrow marker, the booster trail, the flying coin, and the hint rows, strips and tiles.</summary>
 public static class BoardTemplates
@@ -29,6 +31,34 @@ public static class BoardTemplates
         public float columnStep { get; set; }
         public float rowStep { get; set; }
         public TemplateTile[] tiles { get; set; } = Array.Empty<TemplateTile>();
+    }
+
+    /// <summary>Puts the board's templates into the registries and wires the board area: the touch area that
+    /// feeds the drag, the touch point, the board rect and the hint-row templates. The effect manager goes on
+    /// <paramref name="effectsParent"/>, a node of the canvas drawn over the board.</summary>
+    public static EffectManager Install(LayerTemplateData data, Func<string, Sprite?> sprite, PrefabContainer prefabs,
+        LexcombContainerManager board, WordHintTileManager hints, Node effectsParent)
+    {
+        prefabs.lexcombContainerPrefab = Layer(data, sprite);
+        prefabs.arrowDirectionObjPrefab = ArrowDirection(sprite);
+        prefabs.trailPrefab = Trail(sprite);
+        prefabs.goldMoveEffectPrefab = GoldMove(sprite);
+        prefabs.wordHintTilePrefab = HintTile(sprite);
+        hints.rowContainerPrefab ??= HintRow();
+        hints.wordHintContainerPrefab ??= HintStrip();
+        var boardNode = board.Node;
+        board.rectT ??= boardNode.GetComponent<UIRect>();
+        if (boardNode.GetComponent<TouchArea>() == null) boardNode.AddComponent<TouchArea>();
+        if (board.touchPoint == null)
+        {
+            var point = new Node("TouchPoint");
+            point.SetParent(boardNode);
+            board.touchPoint = point;
+        }
+        var effectsNode = new Node("Effects");
+        effectsNode.SetParent(effectsParent);
+        effectsNode.AddComponent<UIRect>();
+        return effectsNode.AddComponent<EffectManager>();
     }
 
     /// <summary>Reads and checks the layer template; a broken file is reported with its path and the fault.</summary>

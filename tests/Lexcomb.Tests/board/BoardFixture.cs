@@ -1,3 +1,4 @@
+using Lexcomb.Authoring;
 using System.Numerics;
 using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;

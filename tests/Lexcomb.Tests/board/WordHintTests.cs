@@ -1,3 +1,4 @@
+using Lexcomb.Authoring;
 namespace Lexcomb.Tests.board;
 
 public class WordHintTests

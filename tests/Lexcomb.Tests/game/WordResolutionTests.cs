@@ -1,3 +1,4 @@
+using Lexcomb.Authoring;
 using System.Numerics;
 using Lexcomb.Tests.board;
 
