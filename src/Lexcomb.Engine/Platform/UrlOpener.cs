@@ -9,8 +9,14 @@ public static class UrlOpener
     /// <summary>The program that opens links on the desktop.</summary>
     public static string Command { get; set; } = "xdg-open";
 
-    /// <summary>Starts the process (replaced in tests); returns whether it started.</summary>
-    internal static Func<ProcessStartInfo, bool> Starter { get; set; } = StartProcess;
+    private static Func<ProcessStartInfo, bool> starter = StartProcess;
+
+    /// <summary>Starts the process (replaced in tests; null restores it); returns whether it started.</summary>
+    internal static Func<ProcessStartInfo, bool> Starter
+    {
+        get => starter;
+        set => starter = value ?? StartProcess;
+    }
 
     /// <summary>Opens <paramref name="url"/>; false (with a message in the log) when the link is refused or the
     /// opener could not be started.</summary>

@@ -4,6 +4,8 @@ using System.Text;
 namespace Lexcomb.Engine.Storage;
 
 /// <summary>Writes JSON tokens into a string builder, escaping strings only where JSON demands it.</summary>
+/// <remarks>Written by hand because even the relaxed encoder of System.Text.Json escapes characters JSON allows
+/// as they are (those outside the BMP, U+2028, U+FEFF); the saved texts should hold them unchanged.</remarks>
 internal static class JsonText
 {
     /// <summary>Appends <paramref name="value"/> as a quoted JSON string: quote, backslash and control characters

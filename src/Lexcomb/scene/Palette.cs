@@ -1,6 +1,6 @@
 using Lexcomb.Engine.Rendering;
 
-namespace Lexcomb.Scene;
+namespace Lexcomb.Authoring;
 
 /// <summary>The game's colours: the tile oranges and the panel cream on a deep night-blue.</summary>
 public static class Palette

@@ -4,7 +4,7 @@ using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 
-namespace Lexcomb.Scene;
+namespace Lexcomb.Authoring;
 
 /// <summary>Small builders for the authored scene: rects, images, labels and buttons laid out in UI units.</summary>
 public static class Ui
