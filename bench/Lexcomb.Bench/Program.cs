@@ -5,6 +5,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var report = new BenchReport();
+        LevelPositionBench.Run(report);
+        report.Write(Path.Combine("bench", "results.json"));
         return 0;
     }
 }
