@@ -6,6 +6,9 @@ public static class Log
     private static readonly List<ILogSink> sinks = new();
     private static readonly List<LogEntry> recent = new();
 
+    // The analytics check completes on a worker thread and logs from there.
+    private static readonly object writeLock = new();
+
     /// <summary>Keeps the last entries in memory (tests read them).</summary>
     public static IReadOnlyList<LogEntry> Recent => recent;
 
@@ -28,9 +31,12 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        if (recent.Count >= RecentCapacity) recent.RemoveAt(0);
-        recent.Add(entry);
-        for (var i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+        lock (writeLock)
+        {
+            if (recent.Count >= RecentCapacity) recent.RemoveAt(0);
+            recent.Add(entry);
+            for (var i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+        }
     }
 
     /// <summary>True when an entry of the level holds the text.</summary>

@@ -141,7 +141,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         }
         ScreenObjManager.Instance.Show("menu");
         isWaitingDailyGift = false;
-        PopupManager.instance.Show("gift");
+        PopupManager.instance?.Show("gift");
     }
 
     public void PlayGameLastLevel() => PlayLevel(dataInGame.lastLevel - 1);
@@ -152,8 +152,8 @@ public partial class GameManager : SingletonComponent<GameManager>
     {
         if (Network.Reachability == NetworkReachability.NotReachable)
         {
-            PopupManager.instance.Show("internet");
-            PopupManager.instance.HideAfterWait("internet");
+            PopupManager.instance?.Show("internet");
+            PopupManager.instance?.HideAfterWait("internet");
             ScreenObjManager.Instance.Show("menu");
             return;
         }

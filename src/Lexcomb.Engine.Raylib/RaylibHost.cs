@@ -1,0 +1,362 @@
+using System.Numerics;
+using Lexcomb.Engine.Hosting;
+using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lexcomb.Engine.Raylib;
+
+/// <summary>The desktop host: a resizable portrait window that runs the frame loop, turns mouse, touch and keys into
+/// input, presents the draw list letterboxed and sharp, plays sound and takes screenshots.</summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly DrawListPresenter presenter = new();
+    private readonly PointerTracker pointer = new();
+    private readonly List<string> pendingScreenshots = new();
+    private RenderTexture2D target;
+    private RenderTexture2D shotTarget;
+    private int lastScreenWidth = -1, lastScreenHeight = -1, lastRenderWidth = -1, lastRenderHeight = -1;
+    private RaylibAudioBackend? audio;
+    private bool open;
+    private bool stopRequested;
+
+    public RaylibHost(FrameLoop loop, RaylibHostOptions? options = null)
+    {
+        Loop = loop;
+        Options = options ?? new RaylibHostOptions();
+    }
+
+    public FrameLoop Loop { get; }
+
+    public RaylibHostOptions Options { get; }
+
+    /// <summary>Whether a window can be opened here: raylib ends the process when there is no display to open it on.</summary>
+    public static bool CanOpenWindow =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public bool IsOpen => open;
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Draw calls (texture and clip batches) of the last presented frame's canvas.</summary>
+    public int LastFrameDrawCalls => presenter.LastDrawCalls;
+
+    public int LastFrameQuads => presenter.LastQuads;
+
+    /// <summary>Texture uploads so far (first uses and re-uploads after a change).</summary>
+    public int TextureUploads => presenter.Uploads;
+
+    /// <summary>The rectangle of the window (screen pixels, y down) the simulated device's screen fills.</summary>
+    public RectF DeviceRect { get; private set; }
+
+    /// <summary>Where the canvas is drawn in the window.</summary>
+    public CanvasViewport Viewport { get; private set; }
+
+    /// <summary>Size in pixels of the render target the canvas is drawn into this frame.</summary>
+    public (int Width, int Height) TargetSize => (target.Texture.Width, target.Texture.Height);
+
+    /// <summary>The sound output, while the window is open and sound is enabled.</summary>
+    public RaylibAudioBackend? AudioBackend => audio;
+
+    /// <summary>Raised after each frame is on screen (and its requested screenshots are written).</summary>
+    public event Action<RaylibHost>? FramePresented;
+
+    /// <summary>Opens the window, runs frames until it closes, the game quits or the frame limit is reached, and closes it.</summary>
+    public void Run()
+    {
+        if (!open) Open();
+        stopRequested = false;
+        try
+        {
+            while (Frame()) { }
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Opens the window and the sound device and configures the screen; needs a display.</summary>
+    public void Open()
+    {
+        if (open) return;
+        if (!CanOpenWindow)
+            throw new InvalidOperationException("[RaylibHost] No display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        var (w, h) = Options.WindowWidth > 0 && Options.WindowHeight > 0 ? (Options.WindowWidth, Options.WindowHeight) : (540, 960);
+        RL.InitWindow(w, h, Options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("[RaylibHost] The window could not be created (no OpenGL 3.3 context?).");
+        open = true;
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        RL.SetWindowMinSize(180, 320);
+        var monitor = RL.GetCurrentMonitor();
+        if (Options.WindowWidth <= 0 || Options.WindowHeight <= 0) FitWindowToMonitor(monitor);
+        var refresh = RL.GetMonitorRefreshRate(monitor);
+        RL.SetTargetFPS(refresh > 0 ? refresh : 60);
+        if (Options.EnableAudio)
+        {
+            audio = new RaylibAudioBackend();
+            Audio.Audio.Backend = audio;
+        }
+        UpdateScreen();
+    }
+
+    /// <summary>Runs one frame: input, the frame loop, sound, presenting; false once the host should stop.</summary>
+    // Hot path: once a frame; allocation-free while nothing new is uploaded or saved.
+    public bool Frame()
+    {
+        if (!open) Open();
+        if (RL.WindowShouldClose()) return false;
+        UpdateScreen();
+        ReadInput();
+        var dt = Math.Clamp(RL.GetFrameTime(), 0f, Options.MaxFrameTime);
+        Loop.RunFrame(dt);
+        audio?.Update();
+        Present();
+        FrameCount++;
+        if (pendingScreenshots.Count > 0)
+        {
+            for (var i = 0; i < pendingScreenshots.Count; i++) TakeScreenshot(pendingScreenshots[i]);
+            pendingScreenshots.Clear();
+        }
+        FramePresented?.Invoke(this);
+        if (Application.QuitRequested || stopRequested) return false;
+        return Options.MaxFrames <= 0 || FrameCount < Options.MaxFrames;
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void Stop() => stopRequested = true;
+
+    /// <summary>Saves the screenshot once the current frame is presented (call it from inside a frame).</summary>
+    public void RequestScreenshot(string path) => pendingScreenshots.Add(path);
+
+    /// <summary>Writes a PNG of the canvas at its own size (1080 wide, canvas units as pixels) from the last frame's
+    /// draw list; returns false, with a logged error, when it cannot.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        if (!open)
+        {
+            Log.Error($"[RaylibHost] Cannot take the screenshot {path}: no window is open.");
+            return false;
+        }
+        var cw = (int)MathF.Round(Platform.Screen.CanvasWidth);
+        var ch = (int)MathF.Round(Platform.Screen.CanvasHeight);
+        EnsureTarget(ref shotTarget, cw, ch);
+        RL.BeginTextureMode(shotTarget);
+        RL.ClearBackground(ToRaylib(Options.CanvasColor));
+        presenter.Draw(Loop.Renderer.List, 1f, Platform.Screen.CanvasHeight);
+        RL.EndTextureMode();
+        var image = RL.LoadImageFromTexture(shotTarget.Texture);
+        try
+        {
+            RL.ImageFlipVertical(ref image); // GL rows run bottom to top
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (RL.ExportImage(image, path)) return true;
+            Log.Error($"[RaylibHost] Could not write the screenshot {path}.");
+            return false;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"[RaylibHost] Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"[RaylibHost] Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Closes the sound device and the window; the textures upload again if a window opens later.</summary>
+    public void Close()
+    {
+        if (!open) return;
+        pointer.Release();
+        presenter.Dispose();
+        if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
+        if (RL.IsRenderTextureValid(shotTarget)) RL.UnloadRenderTexture(shotTarget);
+        target = default;
+        shotTarget = default;
+        if (audio != null)
+        {
+            if (ReferenceEquals(Audio.Audio.Backend, audio)) Audio.Audio.Reset();
+            audio.Dispose();
+            audio = null;
+        }
+        RL.CloseWindow();
+        open = false;
+        lastScreenWidth = lastScreenHeight = lastRenderWidth = lastRenderHeight = -1;
+    }
+
+    public void Dispose() => Close();
+
+    /// <summary>Runs the host's test picture (coloured, textured, mirrored and clipped quads) in a window; with a
+    /// screenshot path it saves the third frame there and stops.</summary>
+    public static void RunDemo(RaylibHostOptions? options = null, string? screenshotPath = null)
+    {
+        var scene = new Scene.Scene("Demo");
+        DemoScene.Build(scene);
+        var host = new RaylibHost(new FrameLoop(scene), options ?? new RaylibHostOptions { Title = "Lexcomb host demo" });
+        if (screenshotPath != null)
+        {
+            host.FramePresented += h =>
+            {
+                if (h.FrameCount != 3) return;
+                h.TakeScreenshot(screenshotPath);
+                Log.Info($"[RaylibHost] Demo: {h.LastFrameQuads} quads in {h.LastFrameDrawCalls} draw calls, screenshot {screenshotPath}");
+                h.Stop();
+            };
+        }
+        host.Run();
+        scene.Dispose();
+    }
+
+    private void FitWindowToMonitor(int monitor)
+    {
+        var mw = RL.GetMonitorWidth(monitor);
+        var mh = RL.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var d = Options.Device;
+        var aspect = d != null ? d.PixelHeight / (float)d.PixelWidth : Platform.Screen.ReferenceHeight / Platform.Screen.ReferenceWidth;
+        var h = (int)(mh * 0.85f);
+        var w = (int)(h / aspect);
+        if (w > mw * 0.9f)
+        {
+            w = (int)(mw * 0.9f);
+            h = (int)(w * aspect);
+        }
+        RL.SetWindowSize(w, h);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    /// <summary>Follows the window's size: the screen the game sees, where the canvas sits, the render target's size.</summary>
+    private void UpdateScreen()
+    {
+        var sw = RL.GetScreenWidth();
+        var sh = RL.GetScreenHeight();
+        var rw = Math.Max(1, RL.GetRenderWidth());
+        var rh = Math.Max(1, RL.GetRenderHeight());
+        // The framebuffer follows the window a few events later: both sizes are watched.
+        if (sw == lastScreenWidth && sh == lastScreenHeight && rw == lastRenderWidth && rh == lastRenderHeight) return;
+        lastScreenWidth = sw;
+        lastScreenHeight = sh;
+        lastRenderWidth = rw;
+        lastRenderHeight = rh;
+        var window = new RectF(0, 0, sw, sh);
+        var device = Options.Device;
+        if (device != null)
+        {
+            Platform.Screen.Configure(device.PixelWidth, device.PixelHeight, device.SafeArea);
+            var fitted = CanvasViewport.Fit(window, device.PixelWidth, device.PixelHeight);
+            DeviceRect = new RectF(fitted.X, fitted.Y, fitted.Width, fitted.Height);
+        }
+        else
+        {
+            // The window is the device: its real pixels (high-DPI) are the screen's pixels.
+            Platform.Screen.Configure(rw, rh);
+            DeviceRect = window;
+        }
+        Viewport = CanvasViewport.Fit(DeviceRect, Platform.Screen.CanvasWidth, Platform.Screen.CanvasHeight);
+        var dpi = sw > 0 ? rw / (float)sw : 1f;
+        EnsureTarget(ref target, (int)MathF.Round(Viewport.Width * dpi), (int)MathF.Round(Viewport.Height * dpi));
+    }
+
+    private static void EnsureTarget(ref RenderTexture2D rt, int w, int h)
+    {
+        w = Math.Max(1, w);
+        h = Math.Max(1, h);
+        if (RL.IsRenderTextureValid(rt) && rt.Texture.Width == w && rt.Texture.Height == h) return;
+        if (RL.IsRenderTextureValid(rt)) RL.UnloadRenderTexture(rt);
+        rt = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+    }
+
+    // Hot path: once a frame.
+    private void ReadInput()
+    {
+        var touching = RL.GetTouchPointCount() > 0;
+        var windowPoint = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        var held = touching || RL.IsMouseButtonDown(MouseButton.Left);
+        var canvasPoint = Viewport.WindowToCanvas(windowPoint);
+        pointer.Sample(held, canvasPoint);
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f) Input.Input.Push(new InputEvent(InputEventKind.Wheel, canvasPoint, wheel));
+        if (RL.IsKeyPressed(KeyboardKey.Escape)) PushKey(Key.Back);
+        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) PushKey(Key.Enter);
+        if (RL.IsKeyPressed(KeyboardKey.Space)) PushKey(Key.Space);
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            PushKey(Key.F12);
+            RequestScreenshot(ScreenshotPath());
+        }
+    }
+
+    private static void PushKey(Key key) => Input.Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
+
+    private string ScreenshotPath()
+    {
+        var folder = Options.ScreenshotFolder ?? Path.Combine(Application.DataFolder, "screenshots");
+        return Path.Combine(folder, $"lexcomb-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    // Hot path: once a frame.
+    private void Present()
+    {
+        var canvasHeight = Platform.Screen.CanvasHeight;
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(ToRaylib(Options.CanvasColor));
+        presenter.Draw(Loop.Renderer.List, target.Texture.Width / Platform.Screen.CanvasWidth, canvasHeight);
+        RL.EndTextureMode();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRaylib(Options.BackgroundColor));
+        var device = Options.Device;
+        if (device != null) RL.DrawRectangleRec(ToRaylib(DeviceRect), Raylib_cs.Color.Black);
+        var v = Viewport;
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height); // render targets are stored upside down
+        RL.DrawTexturePro(target.Texture, source, new Rectangle(v.X, v.Y, v.Width, v.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (device != null) TintUnsafeArea(device);
+        RL.EndDrawing();
+    }
+
+    /// <summary>Shades the simulated screen outside its safe area (notch, home bar) so the fit can be judged.</summary>
+    private void TintUnsafeArea(DeviceProfile device)
+    {
+        var tint = new Raylib_cs.Color(255, 60, 60, 90);
+        var r = DeviceRect;
+        var sx = r.Width / device.PixelWidth;
+        var sy = r.Height / device.PixelHeight;
+        var safe = device.SafeArea;
+        var top = (device.PixelHeight - safe.YMax) * sy;
+        var bottom = safe.Y * sy;
+        var left = safe.X * sx;
+        var right = (device.PixelWidth - safe.XMax) * sx;
+        if (top > 0) RL.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, top), tint);
+        if (bottom > 0) RL.DrawRectangleRec(new Rectangle(r.X, r.YMax - bottom, r.Width, bottom), tint);
+        var midY = r.Y + top;
+        var midH = r.Height - top - bottom;
+        if (left > 0) RL.DrawRectangleRec(new Rectangle(r.X, midY, left, midH), tint);
+        if (right > 0) RL.DrawRectangleRec(new Rectangle(r.XMax - right, midY, right, midH), tint);
+    }
+
+    private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Raylib_cs.Color ToRaylib(Rendering.Color c)
+    {
+        var rgba = c.ToRgba32();
+        return new Raylib_cs.Color((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+    }
+}

@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Lexcomb.Engine.Hosting;
+using Lexcomb.Engine.Platform;
+
+namespace Lexcomb.Engine.Storage;
+
+/// <summary>The player's saved values, ints and strings by key, kept in one JSON file and written at the end of
+/// any frame in which they changed.</summary>
+/// <remarks>
+/// The file is <c>{"ints":{...},"strings":{...}}</c>. A save writes a temporary file, flushes it to the disk and
+/// renames it over the old file, which is kept as <c>.bak</c>: whatever happens in between, the file on disk is
+/// the old state or the new one. An unreadable file is moved aside (never deleted) and the backup is used.
+/// A key holds one value: setting it as an int removes a string under the same key, and the other way round.
+/// </remarks>
+public sealed class PreferencesStore : IFrameEndListener
+{
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly IFileSystem files;
+    private bool saveFailureReported;
+
+    /// <summary>Opens (or starts) the store in <paramref name="folder"/>/preferences.json.</summary>
+    public PreferencesStore(string folder) : this(folder, DiskFileSystem.Instance)
+    {
+    }
+
+    internal PreferencesStore(string? folder, IFileSystem files)
+    {
+        this.files = files;
+        if (folder == null) return;
+        FilePath = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    /// <summary>A store that lives in memory only (tests, or no data folder).</summary>
+    public static PreferencesStore InMemory() => new(null, DiskFileSystem.Instance);
+
+    /// <summary>The file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>Changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>True when the file could be neither read nor moved aside: the store then never writes it,
+    /// so progress the program could not read is not overwritten.</summary>
+    public bool SavingDisabled { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        ints[key] = value;
+        strings.Remove(key);
+        IsDirty = true;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return strings.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <summary>Stores <paramref name="value"/> (null is stored as "").</summary>
+    public void SetString(string key, string? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+        strings[key] = value;
+        ints.Remove(key);
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ints.ContainsKey(key) || strings.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (ints.Remove(key) | strings.Remove(key)) IsDirty = true;
+    }
+
+    /// <summary>Saves when something changed during the frame.</summary>
+    public void OnFrameEnd()
+    {
+        if (IsDirty) Save();
+    }
+
+    /// <summary>Writes the file now. False (with an error in the log, once until a save succeeds) when the disk
+    /// refused; the store stays dirty and tries again at the next frame end.</summary>
+    public bool Save()
+    {
+        if (FilePath == null || SavingDisabled)
+        {
+            IsDirty = false;
+            return FilePath == null;
+        }
+        var bytes = Encoding.UTF8.GetBytes(Serialize());
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder)) files.CreateDirectory(folder);
+            using (var stream = files.Create(TempPath))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                files.FlushToDisk(stream);
+            }
+            if (files.FileExists(FilePath)) files.Replace(TempPath, FilePath, BackupPath!);
+            else files.Move(TempPath, FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(TempPath);
+            if (!saveFailureReported)
+                Log.Error($"[Preferences] Could not save {FilePath}: {ex.Message} The last saved state is kept; saving is retried.");
+            saveFailureReported = true;
+            return false;
+        }
+        if (saveFailureReported) Log.Info($"[Preferences] Saved {FilePath} again.");
+        saveFailureReported = false;
+        IsDirty = false;
+        return true;
+    }
+
+    // ---- loading ----
+
+    private void Load()
+    {
+        var path = FilePath!;
+        var backup = BackupPath!;
+        if (!files.FileExists(path))
+        {
+            // A new player, unless an earlier save was cut short after the backup was made.
+            if (!files.FileExists(backup)) return;
+            if (TryRead(backup, out var lostProblem))
+                Log.Warning($"[Preferences] {path} is missing; the progress was restored from {backup}.");
+            else
+                Log.Warning($"[Preferences] {path} is missing and its backup {backup} could not be read ({lostProblem}); "
+                    + "starting with no saved progress.");
+            return;
+        }
+        if (TryRead(path, out var problem)) return;
+
+        var aside = SetAside(path);
+        if (aside == null)
+        {
+            SavingDisabled = true;
+            Log.Error($"[Preferences] {path} could not be read ({problem}) and could not be moved aside; "
+                + "it is left as it is and nothing will be saved this session.");
+            return;
+        }
+        if (!files.FileExists(backup))
+        {
+            Log.Warning($"[Preferences] {path} could not be read ({problem}); it was kept as {aside}. "
+                + $"There is no backup {backup}; starting with no saved progress.");
+            return;
+        }
+        if (TryRead(backup, out var backupProblem))
+        {
+            Log.Warning($"[Preferences] {path} could not be read ({problem}); it was kept as {aside}. "
+                + $"The progress was restored from the backup {backup}.");
+            return;
+        }
+        var backupAside = SetAside(backup);
+        Log.Warning($"[Preferences] {path} could not be read ({problem}); it was kept as {aside}. "
+            + $"The backup {backup} could not be read either ({backupProblem})"
+            + (backupAside != null ? $"; it was kept as {backupAside}" : "")
+            + ". Starting with no saved progress.");
+    }
+
+    private bool TryRead(string path, out string problem)
+    {
+        ints.Clear();
+        strings.Clear();
+        try
+        {
+            Parse(files.ReadAllBytes(path));
+            problem = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            ints.Clear();
+            strings.Clear();
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
+        if (root.TryGetProperty("ints", out var intTable))
+        {
+            if (intTable.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
+            foreach (var p in intTable.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                    throw new FormatException($"the int \"{p.Name}\" is not a whole number");
+                ints[p.Name] = v;
+            }
+        }
+        if (root.TryGetProperty("strings", out var stringTable))
+        {
+            if (stringTable.ValueKind != JsonValueKind.Object) throw new FormatException("\"strings\" is not an object");
+            foreach (var p in stringTable.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    throw new FormatException($"the string \"{p.Name}\" is not a string");
+                strings[p.Name] = p.Value.GetString()!;
+            }
+        }
+    }
+
+    private string? SetAside(string path)
+    {
+        var stamp = Clock.Current.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 0; n < 100; n++)
+        {
+            var aside = path + ".corrupt-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+            if (files.FileExists(aside)) continue;
+            try
+            {
+                files.Move(path, aside);
+                return aside;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (files.FileExists(aside)) continue;
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private string Serialize()
+    {
+        var sb = new StringBuilder(256);
+        sb.Append("{\"ints\":{");
+        var first = true;
+        foreach (var key in SortedKeys(ints.Keys))
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            JsonText.AppendString(sb, key);
+            sb.Append(':').Append(ints[key].ToString(CultureInfo.InvariantCulture));
+        }
+        sb.Append("},\"strings\":{");
+        first = true;
+        foreach (var key in SortedKeys(strings.Keys))
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            JsonText.AppendString(sb, key);
+            sb.Append(':');
+            JsonText.AppendString(sb, strings[key]);
+        }
+        sb.Append("}}");
+        return sb.ToString();
+    }
+
+    private static string[] SortedKeys(IEnumerable<string> keys)
+    {
+        var array = keys.ToArray();
+        Array.Sort(array, StringComparer.Ordinal);
+        return array;
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (files.FileExists(path)) files.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The stale temporary file is overwritten by the next save.
+        }
+    }
+}

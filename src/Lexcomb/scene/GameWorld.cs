@@ -1,0 +1,161 @@
+using System.Numerics;
+using Lexcomb.Art;
+using Lexcomb.Engine.Hosting;
+using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.Text;
+using Lexcomb.Engine.UI;
+using PopUpFrameWork;
+using ScreenObjFrameWork;
+
+namespace Lexcomb.Authoring;
+
+/// <summary>The authored scene: the canvas, the managers, the screens and popups and their wiring, built in code
+/// the way an engine's scene editor would hold them.</summary>
+public sealed class GameWorld : IDisposable
+{
+    private static ArtLibrary? sharedArt;
+
+    private GameWorld(GameConfig config, Engine.Scene.Scene scene, FrameLoop loop)
+    {
+        Config = config;
+        Scene = scene;
+        Loop = loop;
+        Host = new HeadlessHost(loop);
+    }
+
+    public GameConfig Config { get; }
+
+    public Engine.Scene.Scene Scene { get; }
+
+    public FrameLoop Loop { get; }
+
+    /// <summary>Steps the world by hand (tests, headless runs).</summary>
+    public HeadlessHost Host { get; }
+
+    public GameManager Game { get; private set; } = null!;
+
+    public ScreenObjManager Screens { get; private set; } = null!;
+
+    public PopupManager Popups { get; private set; } = null!;
+
+    public Node CanvasNode { get; private set; } = null!;
+
+    /// <summary>The game's art, made once per process (it depends only on the font).</summary>
+    public static ArtLibrary SharedArt => sharedArt ??= ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters);
+
+    /// <summary>Builds the scene for the configuration. Services (preferences, clock, network, resources) are set
+    /// up by the caller before; the managers read them as they are created.</summary>
+    public static GameWorld Create(GameConfig config, bool editorMode = false)
+    {
+        Input.Reset();
+        var scene = new Engine.Scene.Scene("Lexcomb");
+        var loop = new FrameLoop(scene);
+        loop.AddLayoutPass(new UILayoutPass());
+        loop.AddFrameEndListener(Preferences.Store);
+        new PointerRouter(scene).Install();
+        var world = new GameWorld(config, scene, loop);
+        var art = SharedArt;
+        Ui.Art = art;
+        world.Build(art, editorMode);
+        return world;
+    }
+
+    private void Build(ArtLibrary art, bool editorMode)
+    {
+        // Everything is wired while detached; attaching the tree creates the components in tree order.
+        var root = new Node("World");
+        var canvas = Canvas.Create(Scene, "Canvas", root);
+        CanvasNode = canvas.Node;
+
+        var background = Ui.Stretch(CanvasNode, "Background");
+        Ui.Image(background, null, Palette.Night);
+        var glow = Ui.Band(CanvasNode, "BackgroundGlow", true, 0, 900);
+        Ui.Image(glow, "glow", Palette.NightTop.WithAlpha(0.55f));
+
+        var managers = new Node("Managers");
+        managers.SetParent(root);
+        var game = BuildGameManager(managers, editorMode);
+        Game = game;
+        var sprites = managers.AddChild("SpriteManager").AddComponent<SpriteManager>();
+        art.FillSpriteManager(sprites);
+        var sounds = managers.AddChild("SoundManager").AddComponent<SoundManager>();
+        foreach (var info in art.SoundClipInfors()) sounds.soundClipInfors.Add(info);
+        sounds.MuteMusicSetting = () => game.GetDataInGame.muteMusic;
+        sounds.MuteSoundSetting = () => game.GetDataInGame.muteSound;
+        managers.AddChild("PrefabContainer").AddComponent<PrefabContainer>();
+
+        var screensNode = Ui.Stretch(CanvasNode, "Screens").Node;
+        var header = HeaderBuilder.Build(CanvasNode, game);
+        var menu = MenuScreenBuilder.Build(screensNode, game);
+        var gameScreen = GameScreenBuilder.Build(screensNode, game);
+        var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
+        var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
+
+        var cover = Ui.Stretch(CanvasNode, "Cover");
+        game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
+        cover.Node.SetActive(false);
+
+        var navigation = new Node("Navigation");
+        navigation.SetParent(root);
+        Screens = navigation.AddChild("ScreenObjManager").AddComponent(new ScreenObjManager
+        {
+            homeScreenId = "menu",
+            screens = new List<ScreenObj> { menu, gameScreen },
+        });
+        Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
+        {
+            popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } },
+        });
+        header.SetAsLastSibling();
+        popupsNode.SetAsLastSibling();
+        cover.Node.SetAsLastSibling();
+
+        root.SetParent(Scene.Root);
+    }
+
+    private GameManager BuildGameManager(Node parent, bool editorMode)
+    {
+        var c = Config;
+        var node = parent.AddChild("GameManager");
+        var game = node.AddComponent(new GameManager
+        {
+            allLevel = c.Levels,
+            packsData = c.Packs,
+            dataDefaultFirstPlayGame = c.DefaultRecord,
+            rewardDailyGifts = c.DailyGifts,
+            makeLevelPosition = editorMode,
+            hasHelp = c.HasHelp,
+            COMPLETED_STAGES_EARN_GOLD = c.COMPLETED_STAGES_EARN_GOLD,
+            TOTAL_SHUFFLE_GIRD_ONE_LEVEL = c.TOTAL_SHUFFLE_GIRD_ONE_LEVEL,
+            GOLD_REWARD_COMPLETED_WORD = c.GOLD_REWARD_COMPLETED_WORD,
+            GOLD_REWARD_DAILY_CHALLENGE = c.GOLD_REWARD_DAILY_CHALLENGE,
+            GOLD_REWARD_FREE_COIN = c.GOLD_REWARD_FREE_COIN,
+        });
+        parent.AddChild("SolvedWordsManager").AddComponent<SolvedWordsManager>();
+        parent.AddChild("WordHintTileManager").AddComponent<WordHintTileManager>();
+        parent.AddChild("ShowWordSelected").AddComponent<ShowWordSelected>();
+        parent.AddChild("BoosterManager").AddComponent(new BoosterManager { hintDatas = c.Boosters });
+        parent.AddChild("LexcombContainerManager").AddComponent<LexcombContainerManager>();
+        parent.AddChild("Achievements").AddComponent<AchievementScreenObj>();
+        return game;
+    }
+
+    /// <summary>Runs frames until the condition holds (or the time runs out).</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Input.Reset();
+    }
+
+    /// <summary>The canvas point at the centre of a node's rect (where a finger would press it).</summary>
+    public static Vector2 CanvasCenterOf(Node node)
+    {
+        var rect = node.GetComponent<UIRect>();
+        var world = rect == null ? node.WorldPosition : new Vector3(node.LocalToWorldPoint(new Vector2(rect.Rect.CenterX, rect.Rect.CenterY)), 0);
+        return Engine.Platform.Screen.WorldToCanvas(new Vector2(world.X, world.Y));
+    }
+}

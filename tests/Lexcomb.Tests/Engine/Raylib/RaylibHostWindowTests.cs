@@ -1,0 +1,213 @@
+using Lexcomb.Engine.Hosting;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Raylib;
+using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.Scene;
+using RL = Raylib_cs.Raylib;
+
+namespace Lexcomb.Tests.Engine.Raylib;
+
+/// <summary>Opens real windows: runs only where there is a display (xvfb-run gives one).</summary>
+public sealed class RaylibHostWindowTests : IDisposable
+{
+    private const string NoDisplay = "needs a display: run the suite under xvfb-run";
+    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "lexcomb-host-tests");
+    private readonly Lexcomb.Engine.Scene.Scene scene = new("HostTest");
+    private readonly FrameLoop loop;
+    private RaylibHost? host;
+
+    public RaylibHostWindowTests()
+    {
+        DisplayConnection.Keep();
+        Application.ResetQuit();
+        loop = new FrameLoop(scene);
+    }
+
+    public void Dispose()
+    {
+        host?.Close();
+        scene.Dispose();
+        Screen.Reset();
+        Application.ResetQuit();
+    }
+
+    private RaylibHost Open(int w = 540, int h = 960, DeviceProfile? device = null, int frames = 3)
+    {
+        host = new RaylibHost(loop, new RaylibHostOptions { WindowWidth = w, WindowHeight = h, Device = device, EnableAudio = false, Title = "host test" });
+        host.Open();
+        for (var i = 0; i < frames; i++) host.Frame();
+        return host;
+    }
+
+    private static Raylib_cs.Color Pixel(Raylib_cs.Image image, float canvasX, float canvasY) =>
+        RL.GetImageColor(image, (int)canvasX, (int)(image.Height - 1 - canvasY)); // PNG rows run top down
+
+    private static void AssertColor(string hex, Raylib_cs.Color actual, string where)
+    {
+        var e = Color.FromHex(hex);
+        var ok = Math.Abs(e.R * 255 - actual.R) <= 3 && Math.Abs(e.G * 255 - actual.G) <= 3 && Math.Abs(e.B * 255 - actual.B) <= 3;
+        Assert.True(ok, $"{where}: expected {hex}, got {actual.R},{actual.G},{actual.B},{actual.A}");
+    }
+
+    [SkippableWindowFact]
+    public void ScreenshotIsTheCanvasAtItsOwnSizeWithEveryQuadInPlace()
+    {
+        DemoScene.Build(scene);
+        var h = Open();
+        var path = Path.Combine(ShotFolder, "demo.png");
+        Assert.True(h.TakeScreenshot(path));
+        var image = RL.LoadImage(path);
+        try
+        {
+            Assert.Equal((1080, 1920), (image.Width, image.Height));
+            AssertColor("#E8553D", Pixel(image, 210, 1700), "red quad");
+            AssertColor("#4CAF50", Pixel(image, 540, 1700), "green quad");
+            AssertColor("#3D7BE8", Pixel(image, 870, 1700), "blue quad");
+            AssertColor("#1B2440", Pixel(image, 30, 30), "background");
+            // Half-transparent white over the background, and the canvas stays opaque.
+            AssertColor("#8D919F", Pixel(image, 540, 1530), "half white");
+            Assert.Equal(255, Pixel(image, 540, 1530).A);
+            // The badge's top-left quarter is red and shows at the top-left: textures are not upside down.
+            AssertColor("#E63C3C", Pixel(image, 81, 1341), "badge top-left");
+            AssertColor("#FFFFFF", Pixel(image, 179, 1299), "badge bottom-right");
+            // The mirrored badge is drawn (not culled) with its red quarter on the right.
+            AssertColor("#E6321D", Pixel(image, 885, 945), "mirrored badge top-right");
+            // The stripe is clipped to x 340..740: inside it is yellow, outside only the background.
+            AssertColor("#F2C14E", Pixel(image, 540, 400), "clipped stripe inside");
+            AssertColor("#1B2440", Pixel(image, 200, 400), "clipped stripe left of the clip");
+            AssertColor("#1B2440", Pixel(image, 900, 400), "clipped stripe right of the clip");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [SkippableWindowFact]
+    public void ConsecutiveQuadsOfOneTextureShareADrawCall()
+    {
+        DemoScene.Build(scene);
+        var h = Open();
+        // Solid quads (one white texture), the badges, the unclipped frame, the clipped stripe.
+        Assert.Equal(4, h.LastFrameDrawCalls);
+        Assert.Equal(loop.Renderer.List.CountBatches(), h.LastFrameDrawCalls);
+        Assert.Equal(loop.Renderer.List.Count, h.LastFrameQuads);
+    }
+
+    [SkippableWindowFact]
+    public void TextureUploadsOnceAndAgainOnlyWhenItChanges()
+    {
+        var canvas = DemoScene.Build(scene);
+        var h = Open();
+        var uploads = h.TextureUploads;
+        Assert.Equal(2, uploads); // the white pixel and the badge
+        h.Frame();
+        Assert.Equal(uploads, h.TextureUploads);
+        var tex = FindTexture(canvas, "demo-white");
+        Array.Fill(tex.Pixels, (byte)0);
+        tex.MarkChanged();
+        h.Frame();
+        Assert.Equal(uploads + 1, h.TextureUploads);
+        var path = Path.Combine(ShotFolder, "reupload.png");
+        Assert.True(h.TakeScreenshot(path));
+        var image = RL.LoadImage(path);
+        try
+        {
+            // The white texture is now transparent: the red quad is gone, leaving the clear colour.
+            AssertColor("#000000", Pixel(image, 210, 1700), "red quad after the re-upload");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    // window size -> canvas height, and whether the canvas is drawn narrower than the window
+    [SkippableWindowTheory]
+    [InlineData(540, 960, 1920, false)]
+    [InlineData(900, 900, 1920, true)]
+    [InlineData(400, 1000, 2700, false)]
+    public void ResizedWindowReconfiguresTheScreen(int w, int h, float canvasHeight, bool letterboxed)
+    {
+        var host = Open(540, 960);
+        RL.SetWindowSize(w, h);
+        for (var i = 0; i < 3; i++) host.Frame();
+        Assert.Equal((w, h), (RL.GetScreenWidth(), RL.GetScreenHeight()));
+        Assert.Equal(canvasHeight, Screen.CanvasHeight, 1);
+        Assert.Equal(letterboxed, host.Viewport.Width < w - 1);
+        // The render target matches the canvas's size on screen: drawn 1:1, not upscaled.
+        Assert.Equal(((int)host.Viewport.Width, (int)host.Viewport.Height), host.TargetSize);
+    }
+
+    [SkippableWindowFact]
+    public void SimulatedDeviceGivesTheScreenItsSizeAndSafeArea()
+    {
+        var device = DeviceProfile.Find("phone-notch")!;
+        DemoScene.Build(scene);
+        var h = Open(600, 900, device);
+        Assert.Equal(2340, Screen.CanvasHeight, 1);
+        Assert.Equal(new RectF(0, 40, 1080, 2220), Screen.SafeArea);
+        // The simulated screen keeps the phone's aspect inside the window.
+        Assert.Equal(device.PixelHeight / (float)device.PixelWidth, h.DeviceRect.Height / h.DeviceRect.Width, 2);
+        var path = Path.Combine(ShotFolder, "device.png");
+        Assert.True(h.TakeScreenshot(path));
+        var image = RL.LoadImage(path);
+        Assert.Equal((1080, 2340), (image.Width, image.Height));
+        RL.UnloadImage(image);
+    }
+
+    [SkippableWindowFact]
+    public void HostStopsWhenTheGameQuits()
+    {
+        var h = Open(frames: 0);
+        Assert.True(h.Frame());
+        Application.Quit();
+        Assert.False(h.Frame());
+    }
+
+    private static Texture FindTexture(Node root, string name)
+    {
+        foreach (var c in root.Children)
+        {
+            var dummy = new DrawContext(new DrawList());
+            foreach (var comp in c.Components)
+                if (comp is IDrawable d)
+                {
+                    d.Draw(dummy);
+                    if (dummy.List.Count > 0 && dummy.List[0].Texture.Name == name) return dummy.List[0].Texture;
+                }
+        }
+        throw new InvalidOperationException(name);
+    }
+
+    /// <summary>Holds one X connection for the whole run: a virtual display resets when its last client leaves,
+    /// and a window opened during the reset fails (raylib then ends the process).</summary>
+    private static class DisplayConnection
+    {
+        private static IntPtr display;
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        public static void Keep()
+        {
+            if (display == IntPtr.Zero && RaylibHost.CanOpenWindow) display = XOpenDisplay(IntPtr.Zero);
+        }
+    }
+
+    private sealed class SkippableWindowFactAttribute : FactAttribute
+    {
+        public SkippableWindowFactAttribute()
+        {
+            if (!RaylibHost.CanOpenWindow) Skip = NoDisplay;
+        }
+    }
+
+    private sealed class SkippableWindowTheoryAttribute : TheoryAttribute
+    {
+        public SkippableWindowTheoryAttribute()
+        {
+            if (!RaylibHost.CanOpenWindow) Skip = NoDisplay;
+        }
+    }
+}

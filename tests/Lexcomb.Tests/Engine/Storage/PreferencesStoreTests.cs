@@ -1,0 +1,283 @@
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Tests.Support;
+
+namespace Lexcomb.Tests.Engine.Storage;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+
+    public PreferencesStoreTests()
+    {
+        Log.ClearRecent();
+        Clock.Current = new ManualClock(new DateTime(2024, 5, 1, 10, 15, 0));
+    }
+
+    public void Dispose()
+    {
+        Clock.Current = SystemClock.Instance;
+        dir.Dispose();
+    }
+
+    private string MainFile => dir[PreferencesStore.FileName];
+
+    private string BackupFile => MainFile + ".bak";
+
+    private PreferencesStore SavedWith(params string[] dataValues)
+    {
+        var store = new PreferencesStore(dir.Path);
+        foreach (var v in dataValues)
+        {
+            store.SetString("Data", v);
+            Assert.True(store.Save());
+        }
+        return store;
+    }
+
+    [Fact]
+    public void ValuesSurviveAReopenAndKeepTheirTypes()
+    {
+        var store = new PreferencesStore(dir.Path);
+        store.SetInt("LevelCompleted_3", 1);
+        store.SetString("Data", "{\"gold\":50,\"name\":\"خلية الحروف\"}");
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        Assert.Equal("{\"ints\":{\"LevelCompleted_3\":1},\"strings\":{\"Data\":\"{\\\"gold\\\":50,\\\"name\\\":\\\"خلية الحروف\\\"}\"}}",
+            File.ReadAllText(MainFile));
+        var again = new PreferencesStore(dir.Path);
+        Assert.Equal(1, again.GetInt("LevelCompleted_3"));
+        Assert.Equal("{\"gold\":50,\"name\":\"خلية الحروف\"}", again.GetString("Data"));
+        Assert.Equal(0, again.GetInt("Data"));
+        Assert.Equal("", again.GetString("LevelCompleted_3"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(7, again.GetInt("FirstLoginApp", 7));
+    }
+
+    [Fact]
+    public void SettingAKeyAsTheOtherTypeReplacesIt()
+    {
+        var store = PreferencesStore.InMemory();
+        store.SetInt("k", 4);
+        store.SetString("k", "four");
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal("four", store.GetString("k"));
+    }
+
+    [Fact]
+    public void TheFileIsWrittenAtTheEndOfAFrameInWhichAValueChanged()
+    {
+        using var t = new TestScene();
+        var store = new PreferencesStore(dir.Path);
+        t.Loop.AddFrameEndListener(store);
+        t.Host.Step();
+        Assert.False(File.Exists(MainFile));
+
+        store.SetInt("gold", 5);
+        Assert.False(File.Exists(MainFile));
+        t.Host.Step();
+        Assert.Equal(5, new PreferencesStore(dir.Path).GetInt("gold"));
+
+        var written = File.GetLastWriteTimeUtc(MainFile);
+        store.SetInt("gold", 5);
+        Assert.False(store.IsDirty);
+        t.Host.Step();
+        Assert.Equal(written, File.GetLastWriteTimeUtc(MainFile));
+        Assert.False(File.Exists(BackupFile));
+    }
+
+    public static TheoryData<SaveStep> Steps => new() { SaveStep.Write, SaveStep.Flush, SaveStep.Replace };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void ACrashDuringASaveLeavesTheOldStateReadable(SaveStep step)
+    {
+        SavedWith("old-1", "old-2");
+        var faulty = new FaultyFileSystem { CrashAt = step };
+        var store = new PreferencesStore(dir.Path, faulty);
+        store.SetString("Data", "new");
+
+        Assert.Throws<SimulatedCrash>(() => store.OnFrameEnd());
+
+        var reopened = new PreferencesStore(dir.Path);
+        Assert.Equal("old-2", reopened.GetString("Data"));
+        Assert.Contains("\"old-1\"", File.ReadAllText(BackupFile));
+        Assert.True(File.Exists(MainFile + ".tmp"));
+        Assert.DoesNotContain(Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void ASaveTheDiskRefusesIsReportedOnceAndRetriedNextFrame(SaveStep step)
+    {
+        SavedWith("old");
+        var faulty = new FaultyFileSystem { FailAt = step };
+        var store = new PreferencesStore(dir.Path, faulty);
+        store.SetString("Data", "new");
+
+        store.OnFrameEnd();
+        store.OnFrameEnd();
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, Log.Count(LogLevel.Error, MainFile));
+        Assert.Equal("old", new PreferencesStore(dir.Path).GetString("Data"));
+        Assert.False(File.Exists(MainFile + ".tmp"));
+
+        faulty.FailAt = null;
+        store.OnFrameEnd();
+        Assert.False(store.IsDirty);
+        Assert.Equal("new", new PreferencesStore(dir.Path).GetString("Data"));
+        Assert.Contains("\"old\"", File.ReadAllText(BackupFile));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"gold\":5},\"strin")]
+    [InlineData("[]")]
+    [InlineData("{\"ints\":{\"gold\":\"five\"}}")]
+    [InlineData("{\"strings\":{\"Data\":3}}")]
+    [InlineData("{\"ints\":{\"gold\":1.5}}")]
+    public void AnUnreadableFileIsSetAsideAndTheBackupIsUsed(string broken)
+    {
+        SavedWith("old", "new");
+        File.WriteAllText(MainFile, broken);
+
+        var store = new PreferencesStore(dir.Path);
+
+        Assert.Equal("old", store.GetString("Data"));
+        var aside = MainFile + ".corrupt-20240501-101500";
+        Assert.Equal(broken, File.ReadAllText(aside));
+        var warning = Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains(aside, warning);
+        Assert.Contains(BackupFile, warning);
+
+        store.SetInt("gold", 1);
+        Assert.True(store.Save());
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Equal("old", new PreferencesStore(dir.Path).GetString("Data"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileWithoutBackupStartsEmptyAndIsKept()
+    {
+        File.WriteAllText(MainFile, "{not json");
+        File.WriteAllText(MainFile + ".corrupt-20240501-101500", "an earlier broken file");
+
+        var store = new PreferencesStore(dir.Path);
+
+        Assert.False(store.HasKey("Data"));
+        Assert.Equal("an earlier broken file", File.ReadAllText(MainFile + ".corrupt-20240501-101500"));
+        Assert.Equal("{not json", File.ReadAllText(MainFile + ".corrupt-20240501-101500-1"));
+        Assert.True(Log.Contains(LogLevel.Warning, "no backup"));
+    }
+
+    [Fact]
+    public void AFileThatCanBeNeitherReadNorMovedIsNeverOverwritten()
+    {
+        SavedWith("progress");
+        var faulty = new FaultyFileSystem { FailReads = true, FailMoves = true };
+
+        var store = new PreferencesStore(dir.Path, faulty);
+        store.SetString("Data", "");
+        store.OnFrameEnd();
+
+        Assert.True(store.SavingDisabled);
+        Assert.True(Log.Contains(LogLevel.Error, MainFile));
+        Assert.Equal("progress", new PreferencesStore(dir.Path).GetString("Data"));
+    }
+
+    [Fact]
+    public void AMissingFileIsANewPlayerWithoutAMessage()
+    {
+        var store = new PreferencesStore(dir.Path);
+        Assert.False(store.HasKey("Data"));
+        Assert.Empty(Log.Recent);
+    }
+
+    public enum SaveStep
+    {
+        Write,
+        Flush,
+        Replace,
+    }
+
+    private sealed class SimulatedCrash : Exception
+    {
+    }
+
+    /// <summary>The disk, failing at one step of a save: a crash (the process dies there, nothing is cleaned up)
+    /// or an I/O error the store sees.</summary>
+    private sealed class FaultyFileSystem : DiskFileSystem
+    {
+        public SaveStep? CrashAt { get; set; }
+
+        public SaveStep? FailAt { get; set; }
+
+        public bool FailReads { get; set; }
+
+        public bool FailMoves { get; set; }
+
+        private void Fault(SaveStep step)
+        {
+            if (CrashAt == step) throw new SimulatedCrash();
+            if (FailAt == step) throw new IOException("No space left on device");
+        }
+
+        public override Stream Create(string path) => new HalfWriteStream(base.Create(path), this);
+
+        public override void FlushToDisk(Stream stream)
+        {
+            Fault(SaveStep.Flush);
+            base.FlushToDisk(((HalfWriteStream)stream).Inner);
+        }
+
+        public override void Replace(string source, string destination, string backup)
+        {
+            Fault(SaveStep.Replace);
+            base.Replace(source, destination, backup);
+        }
+
+        public override byte[] ReadAllBytes(string path) =>
+            FailReads ? throw new UnauthorizedAccessException("Permission denied") : base.ReadAllBytes(path);
+
+        public override void Move(string source, string destination)
+        {
+            if (FailMoves) throw new IOException("Read-only file system");
+            base.Move(source, destination);
+        }
+
+        /// <summary>Writes half of the first buffer to the file, then faults.</summary>
+        private sealed class HalfWriteStream(Stream inner, FaultyFileSystem owner) : Stream
+        {
+            public Stream Inner => inner;
+
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                if (owner.CrashAt == SaveStep.Write || owner.FailAt == SaveStep.Write)
+                {
+                    inner.Write(buffer, offset, count / 2);
+                    inner.Flush();
+                    owner.Fault(SaveStep.Write);
+                }
+                inner.Write(buffer, offset, count);
+            }
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing) inner.Dispose();
+                base.Dispose(disposing);
+            }
+
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => inner.Length;
+            public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+            public override void Flush() => inner.Flush();
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
+        }
+    }
+}
