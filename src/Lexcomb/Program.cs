@@ -5,7 +5,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Lexcomb: the game is being assembled.");
-        return 0;
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Lexcomb: " + e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        return GameApp.Run(options);
     }
 }

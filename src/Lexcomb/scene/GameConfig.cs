@@ -94,13 +94,13 @@ public sealed class GameConfig
         public int GOLD_REWARD_COMPLETED_WORD = 60;
         public int GOLD_REWARD_DAILY_CHALLENGE = 60;
         public int GOLD_REWARD_FREE_COIN = 30;
-        public bool hasHelp;
-        public bool makeLevelPosition;
+        public bool hasHelp = false;
+        public bool makeLevelPosition = false;
     }
 
     private sealed class LevelEntry
     {
-        public int ID;
+        public int ID = 0;
         public string textAsset = "";
     }
 

@@ -82,6 +82,16 @@ public sealed class GameWorld : IDisposable
         art.FillSpriteManager(sprites);
         var sounds = managers.AddChild("SoundManager").AddComponent<SoundManager>();
         foreach (var info in art.SoundClipInfors()) sounds.soundClipInfors.Add(info);
+        var music = sounds.Node.AddChild("Music").AddComponent(new Lexcomb.Engine.Audio.AudioSource
+        {
+            Channel = Lexcomb.Engine.Audio.AudioChannel.Music,
+            Clip = art.MusicClip,
+            Loop = true,
+            PlayOnStart = true,
+        });
+        var effects = sounds.Node.AddChild("Effects").AddComponent<Lexcomb.Engine.Audio.AudioSource>();
+        sounds.musicSource = new AudioSourceChannel(music);
+        sounds.soundSource = new AudioSourceChannel(effects);
         sounds.MuteMusicSetting = () => game.GetDataInGame.muteMusic;
         sounds.MuteSoundSetting = () => game.GetDataInGame.muteSound;
         managers.AddChild("PrefabContainer").AddComponent<PrefabContainer>();
@@ -89,7 +99,7 @@ public sealed class GameWorld : IDisposable
         var screensNode = Ui.Stretch(CanvasNode, "Screens").Node;
         var header = HeaderBuilder.Build(CanvasNode, game);
         var menu = MenuScreenBuilder.Build(screensNode, game);
-        var gameScreen = GameScreenBuilder.Build(screensNode, game);
+        var gameScreen = GameScreenBuilder.Build(screensNode, game, Config);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
 
@@ -133,11 +143,6 @@ public sealed class GameWorld : IDisposable
             GOLD_REWARD_DAILY_CHALLENGE = c.GOLD_REWARD_DAILY_CHALLENGE,
             GOLD_REWARD_FREE_COIN = c.GOLD_REWARD_FREE_COIN,
         });
-        parent.AddChild("SolvedWordsManager").AddComponent<SolvedWordsManager>();
-        parent.AddChild("WordHintTileManager").AddComponent<WordHintTileManager>();
-        parent.AddChild("ShowWordSelected").AddComponent<ShowWordSelected>();
-        parent.AddChild("BoosterManager").AddComponent(new BoosterManager { hintDatas = c.Boosters });
-        parent.AddChild("LexcombContainerManager").AddComponent<LexcombContainerManager>();
         parent.AddChild("Achievements").AddComponent<AchievementScreenObj>();
         return game;
     }

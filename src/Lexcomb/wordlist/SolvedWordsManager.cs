@@ -1,5 +1,7 @@
 using System.Collections;
 using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
@@ -16,6 +18,25 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     public Node? cuAddingLine;
     public float fullWidth;
     public LevelData? levleData;
+
+    /// <summary>The tint of every word label and letter underline of the panel: RGB 245, 233, 215, opaque.</summary>
+    public static readonly Color PANEL_COLOR = new(0.9607843f, 0.9137255f, 0.84313726f, 1f);
+
+    /// <summary>Seconds between two steps of the build.</summary>
+    public const float BUILD_STEP = 0.02f;
+
+    /// <summary>What the line-breaking estimate counts: spacing per existing item, width per letter of the new word,
+    /// and the margin kept free at the panel's edge.</summary>
+    public const float ITEM_SPACING = 15f;
+
+    public const float LETTER_ESTIMATE = 27f;
+
+    public const float LINE_MARGIN = 60f;
+
+    /// <summary>The straight double quotation mark that opens and closes each group.</summary>
+    public const string QUOTE = "\"";
+
+    private Routine? building;
 
     /// <summary>Clears the panel and fills the title's four parts.</summary>
     public void getWordsData(string title)
@@ -41,44 +62,175 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
         return false;
     }
 
+    /// <summary>Destroys every node of the panel, stops a build still running, and starts the lists anew.</summary>
     public void clearAllWords()
     {
+        // A build of the previous level would otherwise go on filling the new panel.
+        StopRoutine(building);
+        building = null;
         if (Node != null)
             for (var i = Node.ChildCount - 1; i >= 0; i--) Node.GetChild(i).Destroy();
         wordsGroups = new List<List<string>>();
         keyWordsArray = new List<string>();
         extraWordsArray = new List<string>();
         wordsObjs = new Dictionary<string, List<Node>>();
+        cuAddingLine = null;
     }
 
+    /// <summary>Remembers the level and builds its panel over the next frames.</summary>
     public void createWords(LevelData levelData)
     {
         levleData = levelData;
-        if (Node.ActiveInHierarchy) StartRoutine(create());
+        StopRoutine(building);
+        building = null;
+        if (!Node.ActiveInHierarchy)
+        {
+            Log.Warning("[SolvedWordsManager] The panel " + Name + " is inactive; the words of level " + levelData.ID + " are not built.");
+            return;
+        }
+        building = StartRoutine(create());
     }
 
     private IEnumerator create()
     {
-        // The panel's lines and slots are built by the solved-words panel work that follows.
-        fullWidth = Node.GetComponent<UIRect>()?.SizeDelta.X ?? 0;
-        yield break;
+        var panelRect = Node.GetComponent<UIRect>();
+        fullWidth = panelRect?.SizeDelta.X ?? 0;
+        if (fullWidth <= LINE_MARGIN)
+            Log.Warning("[SolvedWordsManager] The panel " + Name + " is " + fullWidth + " units wide (its UI rect's size-delta width); every word will open a line of its own.");
+        var step = new WaitSeconds(BUILD_STEP);
+        var groups = wordsGroups;
+        foreach (var group in groups)
+        {
+            var groupNode = addWordGroupObj();
+            if (groupNode == null) yield break;
+            cuAddingLine = addLineObj(groupNode);
+            if (cuAddingLine == null) yield break;
+            addWordObj(QUOTE, string.Empty, cuAddingLine, true, 0);
+            yield return step;
+            foreach (var word in group)
+            {
+                var netWord = LocalizationHelper.RemoveDiacritics(word);
+                var (completed, hintShow) = checkInCompleted(netWord, levleData?.wordsInLevel);
+                // Hint letters go only into the first occurrence of a word.
+                if (wordsObjs.ContainsKey(netWord)) hintShow = 0;
+                yield return step;
+                addWordObj(word, netWord, cuAddingLine!, checkInKeyWords(word) || completed, hintShow);
+            }
+            yield return step;
+            addWordObj(QUOTE, string.Empty, cuAddingLine!, true, 0);
+            if (panelRect != null) LayoutRebuilder.ForceRebuildImmediate(panelRect);
+        }
+        building = null;
     }
 
+    /// <summary>A new group node, the panel's last child, active.</summary>
+    public Node? addWordGroupObj() => Place(PrefabContainer.Instance?.solvedGroupOfWords, "solvedGroupOfWords", Node);
+
+    /// <summary>A new line node, the last child of <paramref name="parent"/>, active.</summary>
+    public Node? addLineObj(Node parent) => Place(PrefabContainer.Instance?.solvedLineOfWords, "solvedLineOfWords", parent);
+
+    /// <summary>Places one word into <paramref name="parent"/>, or into a new line of the same group when the line's
+    /// estimated width would reach the panel's width less the margin; files it under <paramref name="netWord"/>.</summary>
+    public Node? addWordObj(string word, string netWord, Node parent, bool textEnabledStatus, int hintShow)
+    {
+        var template = PrefabContainer.Instance?.solvedWord;
+        if (template == null)
+        {
+            Log.Error("[SolvedWordsManager] The template solvedWord is missing from the PrefabContainer; " + word + " is not shown.");
+            return null;
+        }
+        var wordNode = template.Instantiate(null);
+
+        // An estimate, not the new word's measured width: existing items and their spacing plus 27 per letter.
+        var estimate = 0f;
+        for (var i = 0; i < parent.ChildCount; i++)
+            estimate += (parent.GetChild(i).GetComponent<UIRect>()?.SizeDelta.X ?? 0) + ITEM_SPACING;
+        estimate += LETTER_ESTIMATE * netWord.Length;
+
+        var target = parent;
+        if (estimate >= fullWidth - LINE_MARGIN && parent.Parent != null)
+        {
+            var line = addLineObj(parent.Parent);
+            if (line != null)
+            {
+                cuAddingLine = line;
+                target = line;
+            }
+        }
+        wordNode.SetParent(target, worldPositionStays: false);
+        wordNode.SetActive(true);
+
+        if (!wordsObjs.TryGetValue(netWord, out var nodes))
+        {
+            nodes = new List<Node>();
+            wordsObjs[netWord] = nodes;
+        }
+        nodes.Add(wordNode);
+
+        wordNode.GetComponent<SolvedWord>()?.Setup(word, textEnabledStatus, hintShow);
+        // Sized now, so the next word's estimate reads this word's laid-out width.
+        var rect = wordNode.GetComponent<UIRect>();
+        if (rect != null) LayoutRebuilder.ForceRebuildImmediate(rect);
+        return wordNode;
+    }
+
+    /// <summary>True when some key word has the same plain form as <paramref name="word"/>.</summary>
+    public bool checkInKeyWords(string word)
+    {
+        var plain = LocalizationHelper.RemoveDiacritics(word);
+        foreach (var key in keyWordsArray)
+            if (string.Equals(LocalizationHelper.RemoveDiacritics(key), plain, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The found flag and revealed-letter count of the first level word whose plain form is
+    /// <paramref name="word"/>; (false, 0) when none is.</summary>
+    public (bool completed, int hintShow) checkInCompleted(string word, List<WordData>? words)
+    {
+        if (words == null) return (false, 0);
+        foreach (var w in words)
+            if (string.Equals(LocalizationHelper.RemoveDiacritics(w.word), word, StringComparison.Ordinal))
+                return (w.completed, w.hintShow);
+        return (false, 0);
+    }
+
+    /// <summary>Writes out every occurrence of a found word.</summary>
     public void showWord(string word)
     {
         var plain = LocalizationHelper.RemoveDiacritics(word);
-        if (!wordsObjs.ContainsKey(plain))
+        if (!wordsObjs.TryGetValue(plain, out var nodes))
         {
-            Log.Info("not found in dictionary >>  >> " + word + " tash " + plain);
+            LogNotFound(word, plain);
+            return;
         }
+        foreach (var node in nodes) node.GetComponent<SolvedWord>()?.showSolvedWord();
     }
 
+    /// <summary>Shows the letter at <paramref name="index"/> in the first occurrence of the word.</summary>
     public void showHint(string word, int index)
     {
         var plain = LocalizationHelper.RemoveDiacritics(word);
-        if (!wordsObjs.ContainsKey(plain))
+        if (!wordsObjs.TryGetValue(plain, out var nodes) || nodes.Count == 0)
         {
-            Log.Info("not found in dictionary >>  >> " + word + " tash " + plain);
+            LogNotFound(word, plain);
+            return;
         }
+        nodes[0].GetComponent<SolvedWord>()?.showHintAt(index);
+    }
+
+    private static void LogNotFound(string word, string plain) =>
+        Log.Info("not found in dictionary >>  >> " + word + " tash " + plain);
+
+    private Node? Place(Template<Node>? template, string name, Node parent)
+    {
+        if (template == null)
+        {
+            Log.Error("[SolvedWordsManager] The template " + name + " is missing from the PrefabContainer; the panel is not built.");
+            return null;
+        }
+        var node = template.Instantiate(null);
+        node.SetParent(parent, worldPositionStays: false);
+        node.SetActive(true);
+        return node;
     }
 }

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Lexcomb.Authoring;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Raylib;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.Text;
+
+namespace Lexcomb;
+
+/// <summary>Runs the game as the command line asks: in a window, headless, or one of the content tools.</summary>
+public static class GameApp
+{
+    public static int Run(CommandLine options)
+    {
+        var console = new ConsoleLogSink { Quiet = options.Headless && !options.MakeLevelPositions };
+        Log.ClearSinks();
+        Log.AddSink(console);
+        try
+        {
+            SetUpServices(options);
+        }
+        catch (Exception e) when (e is FontNotFoundException or IOException or UnauthorizedAccessException or ArgumentException or ConfigException)
+        {
+            Console.Error.WriteLine("Lexcomb: " + e.Message);
+            return 1;
+        }
+
+        GameConfig config;
+        try
+        {
+            config = GameConfig.Load(Resources.Loader);
+        }
+        catch (ConfigException e)
+        {
+            Console.Error.WriteLine("Lexcomb: " + e.Message);
+            return 1;
+        }
+
+        using var world = GameWorld.Create(config);
+        var director = world.CanvasNode.AddChild("SessionDirector").AddComponent(new SessionDirector { QuitAfter = options.QuitAfter });
+        if (options.Headless) return RunHeadless(world, options, director);
+        return RunWindow(world, options, director);
+    }
+
+    private static void SetUpServices(CommandLine options)
+    {
+        Application.ResetQuit();
+        var data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
+        Directory.CreateDirectory(data);
+        Application.DataFolder = data;
+        Log.AddSink(FileLogSink.InDataFolder());
+        var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory);
+        if (content == null || !Directory.Exists(content))
+            throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
+        Resources.Root = content;
+        FontLocator.ContentFolder = content;
+        GameFont.Default = FontLocator.Locate(content);
+        Preferences.Store = new PreferencesStore(data);
+        Network.Mode = Network.ParseMode(options.Network);
+        Clock.Current = SystemClock.Instance;
+        AnalyticsService.Backend = JsonlAnalyticsBackend.InDataFolder();
+    }
+
+    private static int RunHeadless(GameWorld world, CommandLine options, SessionDirector director)
+    {
+        const float step = 1f / 60f;
+        var clock = Stopwatch.StartNew();
+        var frames = 0L;
+        while (!Engine.Platform.Application.QuitRequested)
+        {
+            world.Host.Step(step);
+            frames++;
+            if (!options.Fast)
+            {
+                var ahead = frames * step - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        Preferences.Save();
+        return Engine.Platform.Application.ExitCode;
+    }
+
+    private static int RunWindow(GameWorld world, CommandLine options, SessionDirector director)
+    {
+        if (!RaylibHost.CanOpenWindow)
+        {
+            Console.Error.WriteLine("Lexcomb: no display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+            return 1;
+        }
+        DeviceProfile? device = null;
+        if (options.Device != null)
+        {
+            device = DeviceProfile.Find(options.Device);
+            if (device == null)
+            {
+                Console.Error.WriteLine($"Lexcomb: unknown device '{options.Device}'; known: {string.Join(", ", DeviceProfile.Names)}");
+                return 2;
+            }
+        }
+        using var host = new RaylibHost(world.Loop, new RaylibHostOptions
+        {
+            Title = "Lexcomb — خلية الحروف",
+            Device = device,
+            ScreenshotFolder = options.ScreenshotsDir,
+        });
+        if (options.ScreenshotsDir != null)
+        {
+            Directory.CreateDirectory(options.ScreenshotsDir);
+            director.Screenshot = path => host.RequestScreenshot(Path.Combine(options.ScreenshotsDir, path));
+        }
+        host.Run();
+        Preferences.Save();
+        return Engine.Platform.Application.ExitCode;
+    }
+}

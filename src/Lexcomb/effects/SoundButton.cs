@@ -1,0 +1,12 @@
+using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Scene;
+
+/// <summary>Gives a button its click sound: "Button" plays on touch down, not on release.</summary>
+public class SoundButton : Component, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (SoundManager.Exists() || Scene.Active?.FindFirst<SoundManager>() != null)
+            SoundManager.Instance.ButtonClickedSound();
+    }
+}

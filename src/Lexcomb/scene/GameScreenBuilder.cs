@@ -1,0 +1,63 @@
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using static Lexcomb.Authoring.Ui;
+
+namespace Lexcomb.Authoring;
+
+/// <summary>The game screen, top to bottom: the solved-words panel, the selected-word preview, the board, the
+/// hint-tile rows and the three booster buttons.</summary>
+public static class GameScreenBuilder
+{
+    public const float PanelTop = HeaderBuilder.Height + 10;
+    public const float PanelHeight = 430;
+    public const float PreviewHeight = 96;
+    public const float BoosterBarHeight = 210;
+    public const float HintRowsHeight = 230;
+
+    public static GameScreenObj Build(Node screens, GameManager game, GameConfig config)
+    {
+        var rect = Stretch(screens, "GameScreen");
+        var screen = rect.Node.AddComponent(new GameScreenObj { id = "game" });
+        screen.showTransition = new() { animate = true, animationDuration = 0.25f };
+        screen.hideTransition = new() { animate = true, animationDuration = 0.2f };
+        var n = rect.Node;
+
+        var panelFrame = Band(n, "SolvedWordsFrame", true, PanelTop, PanelHeight, 30);
+        Image(panelFrame, "panel", null, sliced: true);
+        var panel = Stretch(panelFrame.Node, "SolvedWords", 30, 24, 30, 24);
+        var layout = panel.Node.AddComponent<VerticalLayout>();
+        layout.Spacing = 10;
+        layout.ChildAlignment = ChildAlignment.UpperCenter;
+        panel.Node.AddComponent<SolvedWordsManager>();
+
+        var preview = Band(n, "SelectedWord", true, PanelTop + PanelHeight + 18, PreviewHeight, 240);
+        var previewFader = preview.Node.AddComponent<GroupFader>();
+        previewFader.BlocksInput = false;
+        Image(preview, "panel_dark", null, sliced: true);
+        var previewLabel = Label(Stretch(preview.Node, "Text", 20, 8, 20, 8), 56, Palette.Orange);
+        preview.Node.AddComponent(new ShowWordSelected { canvasGroup = previewFader, selectedWord = previewLabel });
+
+        var boardTop = PanelTop + PanelHeight + PreviewHeight + 30;
+        var board = Stretch(n, "Board", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);
+        board.Node.AddComponent<LexcombContainerManager>();
+
+        var hints = Band(n, "HintRows", false, BoosterBarHeight, HintRowsHeight, 20);
+        hints.Node.AddComponent<WordHintTileManager>();
+
+        var bar = Band(n, "Boosters", false, 0, BoosterBarHeight, 0);
+        var boosters = bar.Node.AddComponent(new BoosterManager { hintDatas = config.Boosters });
+        string[] icons = { "booster_letter", "booster_word", "booster_shuffle" };
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var b = Button(bar.Node, "Booster" + i, "button_blue", V(0.5f + (i - 1) * 0.3f, 0.5f), V(0, 10), V(210, 170));
+            Picture(b.Node, "Icon", icons[i], V(0.5f, 0.5f), V(0, 10), V(120, 120));
+            var count = Picture(b.Node, "Count", "badge", V(1, 1), V(-20, -18), V(72, 72));
+            var countText = Label(Rect(count.Node, "Text", V(0.5f, 0.5f), V(0, 2), V(60, 50)), 34, Palette.White);
+            countText.Font = LocalizationHelper.GetArabicFont();
+            boosters.buttonBoosters.Add(b);
+            if (i < boosters.hintDatas.Count) boosters.hintDatas[i].boosterText = countText;
+        }
+        game.objsNotShowOnMenu.Add(bar.Node);
+        return screen;
+    }
+}

@@ -1,0 +1,39 @@
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Text;
+using Lexcomb.Engine.UI;
+using PopUpFrameWork;
+using static Lexcomb.Authoring.Ui;
+
+namespace Lexcomb.Authoring;
+
+/// <summary>Popups over a dimmed screen: a rounded cream panel that zooms in.</summary>
+public static class PopupBuilder
+{
+    /// <summary>A popup root (inactive, closed) with its dimmer and panel; returns the panel rect to fill.</summary>
+    public static UIRect Frame<T>(Node popups, string name, float width, float height, out T popup) where T : Popup, new()
+    {
+        var rect = Stretch(popups, name);
+        Image(rect, null, Palette.Dim, raycast: true);
+        var panel = Rect(rect.Node, "Panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
+        Shadow(panel.Node, "panel", V(0.5f, 0.5f), V(0, 0), V(width, height)).Node.SetAsFirstSibling();
+        Image(panel, "panel", null, sliced: true, raycast: true);
+        popup = rect.Node.AddComponent(new T
+        {
+            animDuration = 0.25f,
+            animType = Popup.AnimType.Zoom,
+            animContainer = panel,
+            animCurve = Engine.Animation.KeyframeCurve.EaseInOut(0, 0, 1, 1),
+        });
+        rect.Node.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A short notice with one line of text (the "no internet" popup).</summary>
+    public static Popup Notice(Node popups, string name, string text)
+    {
+        var panel = Frame<Popup>(popups, name, 820, 320, out var popup);
+        var label = Label(Stretch(panel.Node, "Text", 50, 40, 50, 40), 54, Palette.Ink, HorizontalAlignment.Center, wrap: true);
+        LocalizationHelper.setArabicText(label, text);
+        return popup;
+    }
+}

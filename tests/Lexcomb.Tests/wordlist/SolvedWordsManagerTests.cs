@@ -1,0 +1,206 @@
+using Lexcomb.Engine.Platform;
+using static Lexcomb.Tests.wordlist.PanelScene;
+
+namespace Lexcomb.Tests.wordlist;
+
+public class SolvedWordsManagerTests
+{
+    private const string Q = SolvedWordsManager.QUOTE;
+
+    [Theory]
+    [InlineData("الصبر", "الصبر")]
+    [InlineData("الصَّبْرُ", "الصبر")]
+    [InlineData("الصبر", "الصَّبْرُ")]
+    public void FoundWordSwitchesEveryOccurrenceFromSlotsToTheWrittenWord(string inTitle, string found)
+    {
+        using var scene = new PanelScene();
+        var level = scene.Level($"حكمة___الله__{inTitle} مفتاح الفرج_الصبر جميل_", Record("الصبر"), Record("مفتاح"));
+        scene.Build(level);
+
+        var occurrences = scene.Occurrences("الصبر");
+        Assert.Equal(2, occurrences.Count);
+        Assert.Equal(inTitle, occurrences[0].theWord);
+        Assert.All(occurrences, w => Assert.False(IsWritten(w)));
+        Assert.All(occurrences, w => Assert.Equal(5, w.lettersObj.Count));
+
+        scene.Panel.showWord(found);
+
+        Assert.All(occurrences, w => Assert.True(IsWritten(w)));
+        Assert.False(IsWritten(scene.Occurrences("مفتاح")[0]));
+        Assert.False(Log.Contains(LogLevel.Info, "not found in dictionary"));
+    }
+
+    [Theory]
+    [InlineData("الله", "الله")]
+    [InlineData("الله", "اللَّه")]
+    [InlineData("اللَّه", "الله")]
+    public void KeyWordIsWrittenOutFromTheStart(string key, string inGroup)
+    {
+        using var scene = new PanelScene();
+        scene.Build(scene.Level($"دعاء___{key}__بسم {inGroup} الرحمن_", Record("بسم")));
+
+        Assert.True(IsWritten(scene.Occurrences("الله")[0]));
+        Assert.Empty(scene.Occurrences("الله")[0].lettersObj);
+        Assert.False(IsWritten(scene.Occurrences("بسم")[0]));
+        Assert.False(IsWritten(scene.Occurrences("الرحمن")[0]));
+    }
+
+    [Fact]
+    public void RecordsGiveTheStartingStateAndHintsGoOnlyIntoTheFirstOccurrence()
+    {
+        using var scene = new PanelScene();
+        var level = scene.Level("حكمة___الله__الصبر جميل_الصبر مفتاح الله_",
+            Record("الصبر", hintShow: 2), Record("جميل", completed: true), Record("مفتاح"));
+        scene.Build(level);
+
+        var sabr = scene.Occurrences("الصبر");
+        Assert.Equal(new[] { "ا", "ل", "", "", "" }, Slots(sabr[0]));
+        Assert.Equal(new[] { "", "", "", "", "" }, Slots(sabr[1]));
+        Assert.True(IsWritten(scene.Occurrences("جميل")[0]));
+
+        scene.Panel.showHint("الصبر", 2);
+        Assert.Equal(new[] { "ا", "ل", "ص", "", "" }, Slots(sabr[0]));
+        Assert.Equal(new[] { "", "", "", "", "" }, Slots(sabr[1]));
+
+        // A word shown written out has no slots; a hint for it changes nothing.
+        scene.Panel.showHint("الله", 1);
+        Assert.True(IsWritten(scene.Occurrences("الله")[0]));
+
+        scene.Panel.showWord("الصبر");
+        Assert.All(sabr, w => Assert.True(IsWritten(w)));
+    }
+
+    [Theory]
+    [InlineData(19, 1)]
+    [InlineData(20, 2)]
+    [InlineData(40, 2)]
+    public void AWordWhoseEstimateReachesTheMarginOnAnEmptyLineOpensOneNewLine(int letters, int lines)
+    {
+        using var scene = new PanelScene(panelWidth: 600);
+        var panel = scene.Panel;
+        panel.fullWidth = 600;
+        var group = panel.addWordGroupObj()!;
+        var first = panel.addLineObj(group)!;
+        panel.cuAddingLine = first;
+
+        var word = new string('ب', letters);
+        var node = panel.addWordObj(word, word, first, false, 0)!;
+
+        Assert.Equal(lines, Lines(group).Count);
+        Assert.Same(Lines(group)[^1], node.Parent);
+        Assert.Same(node.Parent, panel.cuAddingLine);
+        Assert.Equal(lines == 1 ? 1 : 0, first.ChildCount);
+    }
+
+    public static TheoryData<float, string, string[][]> Breaks => new()
+    {
+        // 27 units per slot letter: three five-letter words fit after the opening mark; the fourth opens line 2.
+        { 600, "الصبر مفتاح الفرج كلمات", new[] { new[] { Q, "الصبر", "مفتاح", "الفرج" }, new[] { "كلمات", Q } } },
+        // A 19-letter word goes to a line of its own, and its laid-out width pushes the closing mark on to another.
+        { 580, new string('ب', 19), new[] { new[] { Q }, new[] { new string('ب', 19) }, new[] { Q } } },
+        { 580, new string('ب', 10), new[] { new[] { Q, new string('ب', 10), Q } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void GroupsBreakIntoLinesByTheWidthEstimate(float width, string group, string[][] lines)
+    {
+        using var scene = new PanelScene(panelWidth: width);
+        scene.Build(scene.Level($"ت___ك__{group}_"));
+
+        Assert.Equal(width, scene.Panel.fullWidth);
+        var groupNode = Assert.Single(scene.Groups);
+        Assert.Equal(lines, LineTexts(groupNode));
+    }
+
+    [Fact]
+    public void APanelWithoutWidthWarnsAndPutsEveryItemOnALineOfItsOwn()
+    {
+        using var scene = new PanelScene(panelWidth: 0);
+        scene.Build(scene.Level("ت___ك__أ ب_"));
+
+        Assert.True(Log.Contains(LogLevel.Warning, "is 0 units wide"));
+        // Even the opening mark reaches the margin, so the group's first line stays empty.
+        Assert.Equal(new[] { System.Array.Empty<string>(), new[] { Q }, new[] { "أ" }, new[] { "ب" }, new[] { Q } }, LineTexts(scene.Groups[0]));
+    }
+
+    [Fact]
+    public void BuildPlacesOneItemPerStepAndQuotesEachGroup()
+    {
+        using var scene = new PanelScene();
+        var level = scene.Level("ت___ك__أ ب_ج_");
+        scene.Panel.createWords(level);
+        Assert.Equal(new[] { new[] { Q } }, LineTexts(scene.Groups[0]));
+
+        // A group of n words takes n + 2 steps: the second group starts only after the first one's four.
+        scene.Ui.Host.Advance(0.05f);
+        Assert.Single(scene.Groups);
+        scene.Ui.Host.Advance(1f);
+        Assert.Equal(2, scene.Groups.Count);
+        Assert.Equal(new[] { new[] { Q, "أ", "ب", Q } }, LineTexts(scene.Groups[0]));
+        Assert.Equal(new[] { new[] { Q, "ج", Q } }, LineTexts(scene.Groups[1]));
+        Assert.Equal(4, scene.Panel.wordsObjs[""].Count);
+    }
+
+    [Fact]
+    public void ANewTitleStopsTheBuildOfThePreviousOne()
+    {
+        using var scene = new PanelScene();
+        scene.Panel.createWords(scene.Level("ت___ك__أ ب ج د_هـ و_"));
+        scene.Ui.Host.Advance(0.05f);
+
+        scene.Build(scene.Level("ت___ك__سين_"));
+
+        var group = Assert.Single(scene.Groups);
+        Assert.Equal(new[] { new[] { Q, "سين", Q } }, LineTexts(group));
+        Assert.Equal(new[] { "", "سين" }, scene.Panel.wordsObjs.Keys.OrderBy(k => k, StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "سَلام")]
+    [InlineData(true, "سَلام")]
+    [InlineData(false, "كلمة")]
+    public void AWordNotInThePanelIsLoggedAndChangesNothing(bool hint, string word)
+    {
+        using var scene = new PanelScene();
+        var level = scene.Level("ت___ك__الصبر_", Record("الصبر"));
+        scene.Build(level);
+
+        if (hint) scene.Panel.showHint(word, 0); else scene.Panel.showWord(word);
+
+        var plain = LocalizationHelper.RemoveDiacritics(word);
+        Assert.True(Log.Contains(LogLevel.Info, "not found in dictionary >>  >> " + word + " tash " + plain));
+        Assert.False(IsWritten(scene.Occurrences("الصبر")[0]));
+        Assert.Equal(new[] { "", "", "", "", "" }, Slots(scene.Occurrences("الصبر")[0]));
+    }
+
+    [Fact]
+    public void ARevealBeforeTheBuildReachesTheWordIsLogged()
+    {
+        using var scene = new PanelScene();
+        scene.Panel.createWords(scene.Level("ت___ك__الصبر_", Record("الصبر")));
+
+        scene.Panel.showWord("الصبر");
+        Assert.True(Log.Contains(LogLevel.Info, "not found in dictionary >>  >> الصبر tash الصبر"));
+
+        scene.Ui.Host.Advance(1f);
+        Assert.False(IsWritten(scene.Occurrences("الصبر")[0]));
+    }
+
+    [Fact]
+    public void TheWrittenWordTakesItsPlaceInTheLine()
+    {
+        using var scene = new PanelScene();
+        scene.Build(scene.Level("ت___ك__الصبر جميل_", Record("الصبر"), Record("جميل")));
+        var sabr = scene.Occurrences("الصبر")[0];
+        var slotsWidth = sabr.Node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.SizeDelta.X;
+        Assert.Equal(5 * Lexcomb.Authoring.PanelTemplates.LETTER_WIDTH + 4 * Lexcomb.Authoring.PanelTemplates.LETTER_SPACING, slotsWidth, 2);
+
+        scene.Panel.showWord("الصبر");
+
+        var written = sabr.Node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.SizeDelta.X;
+        Assert.Equal(sabr.wText!.Rect!.SizeDelta.X, written, 2);
+        Assert.True(written > 0);
+        Assert.Equal(SolvedWordsManager.PANEL_COLOR, sabr.wText.Color);
+    }
+}
