@@ -86,6 +86,7 @@ public sealed class CommandLine
             }
         }
         if (o.OutDir != null && !o.MakeLevelPositions) throw new ArgumentException("--out goes with --make-level-positions");
+        if (o.Autoplay) AutoplayBot.ParseRange(o.AutoplayLevels);
         return o;
     }
 }

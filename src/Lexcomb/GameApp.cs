@@ -41,6 +41,17 @@ public static class GameApp
 
         using var world = GameWorld.Create(config);
         var director = world.CanvasNode.AddChild("SessionDirector").AddComponent(new SessionDirector { QuitAfter = options.QuitAfter });
+        if (options.Autoplay)
+        {
+            var (first, last) = AutoplayBot.ParseRange(options.AutoplayLevels);
+            world.CanvasNode.AddChild("AutoplayBot").AddComponent(new AutoplayBot
+            {
+                FirstLevel = first,
+                LastLevel = last,
+                StepSeconds = options.Fast ? 0f : 0.06f,
+                LevelWon = level => director.Capture($"won-level-{level}"),
+            });
+        }
         if (options.Headless) return RunHeadless(world, options, director);
         return RunWindow(world, options, director);
     }

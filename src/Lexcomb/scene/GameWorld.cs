@@ -116,7 +116,9 @@ public sealed class GameWorld : IDisposable
         BoardTemplates.Install(LayerTemplate ??= BoardTemplates.LoadLayerTemplate(Path.Combine(Resources.Root, "LayerTemplate.json")),
             name => art.TryGet(name, out var sprite) ? sprite : null, prefabs, board, hints, effectsLayer);
 
-        var cover = Ui.Stretch(CanvasNode, "Cover");
+        // The start-up cover belongs to the game screen: it keeps touches off the board until the first layer
+        // has opened, and a hidden game screen takes no input, so it never blocks the menu.
+        var cover = Ui.Stretch(gameScreen.Node, "Cover");
         game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
         cover.Node.SetActive(false);
 
@@ -135,6 +137,7 @@ public sealed class GameWorld : IDisposable
         effectsLayer.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
         cover.Node.SetAsLastSibling();
+        header.SetAsLastSibling();
 
         root.SetParent(Scene.Root);
     }

@@ -14,8 +14,9 @@ public static class PopupBuilder
     {
         var rect = Stretch(popups, name);
         Image(rect, null, Palette.Dim, raycast: true);
+        // The shadow is the panel's sibling, drawn before it.
+        Shadow(rect.Node, "panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
         var panel = Rect(rect.Node, "Panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
-        Shadow(panel.Node, "panel", V(0.5f, 0.5f), V(0, 0), V(width, height)).Node.SetAsFirstSibling();
         Image(panel, "panel", null, sliced: true, raycast: true);
         popup = rect.Node.AddComponent(new T
         {

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using PopUpFrameWork;
+using ScreenObjFrameWork;
+
+namespace Lexcomb;
+
+/// <summary>A player bot: it reads the layer in play (the letters on the tiles and which tiles touch), finds the
+/// tiles of a word still to be found, and spells it with the pointer (down, a drag over neighbouring tiles, up),
+/// the same input path a person's finger takes. It presses play on the menu, takes the daily gift, and moves on
+/// through the win popup until the last level of its range is won.</summary>
+public sealed class AutoplayBot : Component
+{
+    private const float LevelTimeout = 180f;
+    private readonly Queue<InputEvent> gesture = new();
+    private double waitUntil;
+    private double levelStarted = -1;
+    private int playing;
+    private bool finishing;
+
+    /// <summary>First and last level ID to play; the bot stops once the last one is won.</summary>
+    public int FirstLevel { get; set; } = 1;
+
+    public int LastLevel { get; set; } = int.MaxValue;
+
+    /// <summary>Called once after each won level (for screenshots).</summary>
+    public Action<int>? LevelWon { get; set; }
+
+    /// <summary>Seconds between two gesture steps; a person's finger takes a frame or two per tile.</summary>
+    public float StepSeconds { get; set; } = 0.05f;
+
+    /// <summary>Parses "3", "1-12" or "" (every level from the current one on).</summary>
+    public static (int First, int Last) ParseRange(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (1, int.MaxValue);
+        var parts = text.Split('-');
+        if (parts.Length == 1 && int.TryParse(parts[0], out var one) && one >= 1) return (one, one);
+        if (parts.Length == 2 && int.TryParse(parts[0], out var a) && int.TryParse(parts[1], out var b) && a >= 1 && b >= a) return (a, b);
+        throw new ArgumentException($"--autoplay takes a level or a range like 1-12, not '{text}'");
+    }
+
+    public override void OnUpdate()
+    {
+        var now = Node.Scene!.Time.Time;
+        if (now < waitUntil) return;
+        if (gesture.Count > 0)
+        {
+            Input.Push(gesture.Dequeue());
+            waitUntil = now + StepSeconds;
+            return;
+        }
+        if (finishing) return;
+        if (!ScreenObjManager.Exists() && Node.Scene!.FindFirst<ScreenObjManager>() == null) return;
+        var popup = TopPopup(out var id);
+        if (popup != null)
+        {
+            HandlePopup(popup, id, now);
+            return;
+        }
+        switch (ScreenObjManager.Instance.CurrentScreenId)
+        {
+            case "menu":
+                if (Tap(FindNode("PlayButton"))) waitUntil = now + 1.0;
+                break;
+            case "game":
+                PlayBoard(now);
+                break;
+        }
+    }
+
+    private void HandlePopup(Popup popup, string id, double now)
+    {
+        switch (id)
+        {
+            case "win":
+                var level = GameManager.Instance.GetCurrentLevelData?.ID ?? 0;
+                if (playing != level || levelStarted < 0) break;
+                levelStarted = -1;
+                LevelWon?.Invoke(level);
+                Log.Info($"[Autoplay] Level {level} won.");
+                // Let the meter run and the reward land before moving on.
+                waitUntil = now + 2.5;
+                if (level >= LastLevel)
+                {
+                    finishing = true;
+                    Timer.Schedule(this, 2.6f, () => Application.Quit(0));
+                    return;
+                }
+                break;
+            case "gift":
+                var gift = (DailyGiftPopup)popup;
+                if (gift.giftContainerGroup == null || gift.giftContainerGroup.Alpha > 0.5f)
+                    Tap(gift.giftContainer);
+                else
+                    Tap(gift.btn_noTks?.Node);
+                waitUntil = now + 1.0;
+                return;
+        }
+        if (id == "win" && now >= waitUntil)
+        {
+            var win = (WinPopup)popup;
+            var next = win.normalWinObj != null && win.normalWinObj.ActiveInHierarchy
+                ? win.normalWinObj.Find("NextButton")
+                : win.btn_noTks?.Node;
+            if (Tap(next)) waitUntil = now + 1.0;
+        }
+    }
+
+    private void PlayBoard(double now)
+    {
+        var game = GameManager.Instance;
+        var board = LexcombContainerManager.Instance;
+        var level = game.GetCurrentLevelData?.ID ?? 0;
+        if (level != playing)
+        {
+            playing = level;
+            levelStarted = now;
+            if (level < FirstLevel || level > LastLevel)
+                Log.Warning($"[Autoplay] Playing level {level}, outside the asked range {FirstLevel}-{LastLevel}.");
+        }
+        if (levelStarted >= 0 && now - levelStarted > LevelTimeout)
+        {
+            Log.Error($"[Autoplay] Level {level} is not won after {LevelTimeout} s; giving up.");
+            finishing = true;
+            Application.Quit(1);
+            return;
+        }
+        var layer = board.GetCurrentLexcombLayer;
+        if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0) return;
+        var path = FindWord(layer);
+        if (path == null) return;
+        foreach (var tile in path)
+        {
+            var p = WorldToCanvas(tile.Node.WorldPosition);
+            gesture.Enqueue(new InputEvent(gesture.Count == 0 ? InputEventKind.PointerDown : InputEventKind.PointerMove, p));
+        }
+        gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, WorldToCanvas(path[^1].Node.WorldPosition)));
+        waitUntil = now;
+    }
+
+    /// <summary>Tiles that spell the first word still to be found, each touching the one before, or null.</summary>
+    internal static List<LexcombObj>? FindWord(LexcombContainer layer)
+    {
+        var tiles = layer.GetLexcombObjsInGame;
+        foreach (var w in layer.ActualWordDatas)
+        {
+            if (w.completed || w.isIgnored || w.word.Length == 0) continue;
+            var used = new List<LexcombObj>();
+            foreach (var start in tiles)
+                if (Usable(start) && start.GetWord == w.word.Substring(0, 1) && Extend(start, w.word, 1, used)) return used;
+        }
+        return null;
+    }
+
+    private static bool Extend(LexcombObj tile, string word, int next, List<LexcombObj> used)
+    {
+        used.Add(tile);
+        if (next == word.Length) return true;
+        foreach (var n in tile.GetCombsetConnectAround)
+        {
+            if (!Usable(n) || used.Contains(n) || n.GetWord != word.Substring(next, 1)) continue;
+            if (Extend(n, word, next + 1, used)) return true;
+        }
+        used.RemoveAt(used.Count - 1);
+        return false;
+    }
+
+    private static bool Usable(LexcombObj t) => t.Node.ActiveInHierarchy && !t.isCompleted && t.GetWord.Length > 0;
+
+    /// <summary>Presses and releases the pointer over a node, as a tap.</summary>
+    private bool Tap(Node? node)
+    {
+        if (node == null || !node.ActiveInHierarchy) return false;
+        var rect = node.GetComponent<UIRect>();
+        var local = rect == null ? Vector2.Zero : new Vector2(rect.Rect.CenterX, rect.Rect.CenterY);
+        var p = Screen.WorldToCanvas(node.LocalToWorldPoint(local));
+        gesture.Enqueue(new InputEvent(InputEventKind.PointerDown, p));
+        gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, p));
+        return true;
+    }
+
+    private static Vector2 WorldToCanvas(Vector3 world) => Screen.WorldToCanvas(new Vector2(world.X, world.Y));
+
+    private Node? FindNode(string name)
+    {
+        foreach (var screen in ScreenObjManager.Instance.screens)
+        {
+            if (screen.id != ScreenObjManager.Instance.CurrentScreenId) continue;
+            return FindIn(screen.Node, name);
+        }
+        return null;
+    }
+
+    private static Node? FindIn(Node node, string name)
+    {
+        if (node.Name == name) return node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var found = FindIn(node.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Popup? TopPopup(out string id)
+    {
+        id = "";
+        var manager = PopupManager.instance;
+        if (manager == null) return null;
+        for (var i = manager.activePopups.Count - 1; i >= 0; i--)
+        {
+            var p = manager.activePopups[i];
+            if (!p.isShowing) continue;
+            foreach (var info in manager.popupInfos)
+                if (info.popup == p) { id = info.popupId; return p; }
+        }
+        return null;
+    }
+}
