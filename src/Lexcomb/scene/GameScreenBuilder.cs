@@ -1,3 +1,4 @@
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using static Lexcomb.Authoring.Ui;
@@ -24,18 +25,17 @@ public static class GameScreenBuilder
 
         var panelFrame = Band(n, "SolvedWordsFrame", true, PanelTop, PanelHeight, 30);
         Image(panelFrame, "panel", null, sliced: true);
-        var panel = Stretch(panelFrame.Node, "SolvedWords", 30, 24, 30, 24);
-        var layout = panel.Node.AddComponent<VerticalLayout>();
-        layout.Spacing = 10;
-        layout.ChildAlignment = ChildAlignment.UpperCenter;
-        panel.Node.AddComponent<SolvedWordsManager>();
+        // The panel's width is its size delta: it is anchored at the frame's centre, not stretched.
+        var panel = PanelTemplates.CreatePanel(panelFrame.Node, Screen.ReferenceWidth - 60 - 60, PanelHeight - 48);
+        var panelRect = panel.Node.GetComponent<UIRect>()!;
+        panelRect.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
+        panelRect.AnchoredPosition = V(0, -24);
 
-        var preview = Band(n, "SelectedWord", true, PanelTop + PanelHeight + 18, PreviewHeight, 240);
-        var previewFader = preview.Node.AddComponent<GroupFader>();
-        previewFader.BlocksInput = false;
-        Image(preview, "panel_dark", null, sliced: true);
-        var previewLabel = Label(Stretch(preview.Node, "Text", 20, 8, 20, 8), 56, Palette.Orange);
-        preview.Node.AddComponent(new ShowWordSelected { canvasGroup = previewFader, selectedWord = previewLabel });
+        var previewSlot = Band(n, "SelectedWordStrip", true, PanelTop + PanelHeight + 18, PreviewHeight, 240);
+        var preview = PanelTemplates.CreatePreview(previewSlot.Node, V(Screen.ReferenceWidth - 480, PreviewHeight), 56);
+        var back = Ui.Image(Stretch(preview.Node, "Back"), "panel_dark", null, sliced: true);
+        back.Node.SetAsFirstSibling();
+        preview.selectedWord!.Color = Palette.Orange;
 
         var boardTop = PanelTop + PanelHeight + PreviewHeight + 30;
         var board = Stretch(n, "Board", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);

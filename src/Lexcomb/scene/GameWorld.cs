@@ -94,7 +94,8 @@ public sealed class GameWorld : IDisposable
         sounds.soundSource = new AudioSourceChannel(effects);
         sounds.MuteMusicSetting = () => game.GetDataInGame.muteMusic;
         sounds.MuteSoundSetting = () => game.GetDataInGame.muteSound;
-        managers.AddChild("PrefabContainer").AddComponent<PrefabContainer>();
+        var prefabs = managers.AddChild("PrefabContainer").AddComponent<PrefabContainer>();
+        PanelTemplates.Install(prefabs);
 
         var screensNode = Ui.Stretch(CanvasNode, "Screens").Node;
         var header = HeaderBuilder.Build(CanvasNode, game);
