@@ -199,47 +199,47 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         switch (gameState)
         {
             case GameState.ANIMATION_LAYER_BEGIN_GAME:
-            {
-                var layer = lexcombContainersInLevel[LexcombContainerIndex];
-                layer.Node.SetAsLastSibling();
-                StartRoutine(layer.AnimationOpenLexcombBeginGame(LexcombContainerIndex != 0));
-                Enter(GameState.WAIT_RUN_ANIMATION_BEGIN_GAME);
-                break;
-            }
-            case GameState.WAIT_RUN_ANIMATION_BEGIN_GAME:
-            {
-                var layer = lexcombContainersInLevel[LexcombContainerIndex];
-                if (!layer.FinishAnimation) break;
-                if (LexcombContainerIndex != 0)
                 {
-                    layer.FinishAnimation = false;
-                    Enter(GameState.ANIMATION_HIDE_LAYER);
+                    var layer = lexcombContainersInLevel[LexcombContainerIndex];
+                    layer.Node.SetAsLastSibling();
+                    StartRoutine(layer.AnimationOpenLexcombBeginGame(LexcombContainerIndex != 0));
+                    Enter(GameState.WAIT_RUN_ANIMATION_BEGIN_GAME);
                     break;
                 }
-                WordHintTileManager.Instance.SetCurrentWordHintLayer(lexcombContainersInLevel.Count - 1);
-                Enter(GameState.NONE);
-                var game = GameManager.Instance;
-                if (game.hasHelp) StartRoutine(game.getHelp());
-                else
+            case GameState.WAIT_RUN_ANIMATION_BEGIN_GAME:
                 {
-                    game.coverImage?.Node.SetActive(false);
-                    BoosterManager.Instance.VisibleButtonBooster(true);
+                    var layer = lexcombContainersInLevel[LexcombContainerIndex];
+                    if (!layer.FinishAnimation) break;
+                    if (LexcombContainerIndex != 0)
+                    {
+                        layer.FinishAnimation = false;
+                        Enter(GameState.ANIMATION_HIDE_LAYER);
+                        break;
+                    }
+                    WordHintTileManager.Instance.SetCurrentWordHintLayer(lexcombContainersInLevel.Count - 1);
+                    Enter(GameState.NONE);
+                    var game = GameManager.Instance;
+                    if (game.hasHelp) StartRoutine(game.getHelp());
+                    else
+                    {
+                        game.coverImage?.Node.SetActive(false);
+                        BoosterManager.Instance.VisibleButtonBooster(true);
+                    }
+                    break;
                 }
-                break;
-            }
             case GameState.ANIMATION_HIDE_LAYER:
                 StartRoutine(lexcombContainersInLevel[LexcombContainerIndex].AnimationHideLayer());
                 Enter(GameState.WAIT_RUN_ANIMATION_HIDE_LAYER);
                 break;
             case GameState.WAIT_RUN_ANIMATION_HIDE_LAYER:
-            {
-                var layer = lexcombContainersInLevel[LexcombContainerIndex];
-                if (!layer.FinishAnimation) break;
-                layer.FinishAnimation = false;
-                LexcombContainerIndex--;
-                Enter(GameState.ANIMATION_LAYER_BEGIN_GAME);
-                break;
-            }
+                {
+                    var layer = lexcombContainersInLevel[LexcombContainerIndex];
+                    if (!layer.FinishAnimation) break;
+                    layer.FinishAnimation = false;
+                    LexcombContainerIndex--;
+                    Enter(GameState.ANIMATION_LAYER_BEGIN_GAME);
+                    break;
+                }
             case GameState.ANIMATION_SHOW_NEXT_LAYER:
                 if (currentLexcombLayer != null) StartRoutine(currentLexcombLayer.AnimationNextLayer());
                 Enter(GameState.WAIT_RUN_ANIMATION_NEXT_LAYER);

@@ -192,6 +192,13 @@ public static class BoardTemplates
             new Keyframe(0.2f, -7f), new Keyframe(0.25f, 3f), new Keyframe(0.3f, 0f)),
     };
 
+    /// <summary>Where each arrow of the marker sits, by direction code: on the edge towards the next tile, so
+    /// that it points across the border instead of covering the letter.</summary>
+    private static readonly Vector2[] ArrowOffsets =
+    {
+        new(0, -1), new(0, 1), new(0.866f, -0.5f), new(-0.866f, -0.5f), new(-0.866f, 0.5f), new(0.866f, 0.5f),
+    };
+
     /// <summary>The trail arrow marker: six arrows in the order of the direction codes, all hidden.</summary>
     public static Template<Node> ArrowDirection(Func<string, Sprite?> sprite) => new("ArrowDirection", root =>
     {
@@ -202,6 +209,7 @@ public static class BoardTemplates
             arrow.SetParent(root);
             var rect = arrow.AddComponent<UIRect>();
             rect.SizeDelta = new Vector2(60, 60);
+            rect.AnchoredPosition = ArrowOffsets[code] * 65f;
             var image = arrow.AddComponent<Image>();
             image.Sprite = sprite("arrow_" + code);
             image.RaycastTarget = false;
@@ -235,12 +243,13 @@ public static class BoardTemplates
         return root;
     });
 
-    /// <summary>A hint row: strips side by side, centred.</summary>
+    /// <summary>A hint row: strips side by side, centred, the first word on the right as Arabic reads.</summary>
     public static Template<Node> HintRow() => new("HintRow", root =>
     {
         var rect = root.AddComponent<UIRect>();
         rect.SizeDelta = new Vector2(1000, GameManager.SIZE_WORD_HINT_TILE);
         var layout = root.AddComponent<HorizontalLayout>();
+        layout.ReverseArrangement = true;
         layout.Spacing = 30;
         layout.ChildAlignment = ChildAlignment.MiddleCenter;
         return root;

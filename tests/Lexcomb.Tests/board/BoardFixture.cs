@@ -38,6 +38,11 @@ internal sealed class BoardFixture : IDisposable
         foreach (var ch in "ابتثجحخدذرزسشصضطظعغفقكلمنهوي")
             Sprites.wordsImage.Add(new WordImageData { word = ch.ToString(), wordNormal = Sprite("n" + ch), wordSelected = Sprite("s" + ch) });
 
+        Sounds = T.Add("Sounds").AddComponent<SoundManager>();
+        Sounds.soundSource = SoundsPlayed;
+        foreach (var id in new[] { "word_correct", "word_wrong", "hint_used", "gold_earn" })
+            Sounds.soundClipInfors.Add(new SoundClipInfor { id = id, audioClip = new Lexcomb.Engine.Audio.AudioClip(id, new short[1]) });
+
         Game = T.Add("Game").AddComponent<GameManager>();
         Boosters = T.Add("Boosters").AddComponent<BoosterManager>();
         Effects = T.Add("Effects", c).AddComponent<EffectManager>();
@@ -60,7 +65,21 @@ internal sealed class BoardFixture : IDisposable
         T.Host.Step();
     }
 
+    /// <summary>Records the sounds played on the effects channel, by clip name.</summary>
+    public sealed class RecordingChannel : ISoundChannel
+    {
+        public List<string> Played { get; } = new();
+
+        public bool Mute { get; set; }
+
+        public void PlayOneShot(Lexcomb.Engine.Audio.AudioClip clip, float volumeScale) => Played.Add(clip.Name);
+    }
+
     public TestScene T { get; }
+
+    public SoundManager Sounds { get; }
+
+    public RecordingChannel SoundsPlayed { get; } = new();
 
     public Canvas Canvas { get; }
 

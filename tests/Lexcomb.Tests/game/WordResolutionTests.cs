@@ -21,7 +21,9 @@ public class WordResolutionTests
         f.Drag(f.Tile(0, 2));
         Assert.True(words[0].completed); // still pressed
         Assert.Equal(new[] { f.Tile(0, 0), f.Tile(0, 1), f.Tile(0, 2) }, f.Trail);
+        f.SoundsPlayed.Played.Clear();
         f.T.Host.Advance(0.05f); // the follow-up has cleared the selection
+        Assert.Equal(new[] { "word_correct", "word_wrong" }, f.SoundsPlayed.Played);
         Assert.Equal("", f.Game.selectedWord);
         Assert.Equal(1, f.Game.textEffectIndex);
         Assert.All(new[] { 0, 1, 2 }, i => Assert.True(f.Tile(0, i).isCompleted));
@@ -45,7 +47,9 @@ public class WordResolutionTests
         f.StartLevel(Mirror);
         f.Down(f.Tile(0, 0));
         f.Drag(f.Tile(0, 1));
+        f.SoundsPlayed.Played.Clear();
         f.Up();
+        Assert.Equal(new[] { "word_wrong" }, f.SoundsPlayed.Played);
         Assert.Equal("", f.Game.selectedWord);
         Assert.Equal(0, f.Game.combsetSelected.Count);
         Assert.True(f.Tile(0, 0).lexcombBKGObj!.IsPlaying);
@@ -119,6 +123,7 @@ public class WordResolutionTests
         f.Game.goldIconPoint = f.T.Add("GoldIcon", f.Canvas.Node);
         f.Game.goldIconPoint.LocalPosition = new Vector3(400, 900, 0);
         var gold = f.Game.dataInGame.gold;
+        f.SoundsPlayed.Played.Clear();
         f.Game.StartRoutine(f.Game.EarnRewardGold(total, Vector3.Zero));
         f.T.Host.Advance(0.1f);
         Assert.Equal(new[] { a, b, c }, f.Effects.goldMoveEffects.Select(e => e.value));
@@ -126,6 +131,7 @@ public class WordResolutionTests
         f.T.Host.Advance(0.6f);
         Assert.All(f.Effects.goldMoveEffects, e => Assert.False(e.Node.ActiveSelf));
         Assert.Equal(gold + total, f.Game.dataInGame.gold);
+        Assert.Equal(new[] { "gold_earn", "gold_earn", "gold_earn" }, f.SoundsPlayed.Played); // also for 0 gold
 
         // A second reward reuses the three coins and credits each portion once.
         f.Game.StartRoutine(f.Game.EarnRewardGold(total, Vector3.Zero));
