@@ -66,12 +66,15 @@ public static class GameScreenBuilder
         boosters.buttonShowFullWordOnLayer = boosters.buttonBoosters[1];
         boosters.buttonShuffle = boosters.buttonBoosters[2];
 
-        // The first level's tutorial hand, over the board; its fingertip (the picture's top centre) is its position.
-        var hand = Rect(n, "HelpHand", V(0.5f, 0.5f), V(0, 0), V(150, 150), V(0.5f, 0.96f));
-        Image(hand, "hand").PreserveAspect = true;
-        hand.Node.AddComponent<MoveTo>();
-        hand.Node.SetActive(false);
-        game.hand = hand.Node;
+        // The first level's tutorial hand, over the board. The walk sets its node's world position, so the node
+        // has no rect of its own (a rect created on first activation would put it back); the picture's fingertip,
+        // its top centre, sits on the node's origin.
+        var hand = new Node("HelpHand");
+        hand.SetParent(n);
+        Image(Rect(hand, "Picture", V(0.5f, 0.5f), V(0, 0), V(150, 150), V(0.5f, 0.96f)), "hand").PreserveAspect = true;
+        hand.AddComponent<MoveTo>();
+        hand.SetActive(false);
+        game.hand = hand;
         game.objsNotShowOnMenu.Add(bar.Node);
         return screen;
     }
@@ -101,7 +104,7 @@ public static class GameScreenBuilder
 
     /// <summary>The configured booster rows, checked: three rows, one per booster, in row order. No rows at all
     /// leaves the boosters without prices (nothing can be bought).</summary>
-    private static List<HintData> CheckedBoosterRows(GameConfig config)
+    internal static List<HintData> CheckedBoosterRows(GameConfig config)
     {
         var rows = config.Boosters;
         if (rows.Count == 0)

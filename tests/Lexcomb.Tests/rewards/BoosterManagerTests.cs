@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.Support;
 
@@ -239,5 +240,138 @@ public class BoosterManagerTests
         s.Boosters.AddBooster(type, -1);
         Assert.Equal(text, hint.boosterText.Text);
         Assert.Equal(priceShown, hint.goldObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void FirstLevelHelpWalksTheHandOverAWordForFree()
+    {
+        using var s = new BoosterScene(newPlayer: true);
+        Assert.True(s.Game.hasHelp);
+        Assert.False(AnyButtonOn(s));
+        var hand = s.Game.hand!;
+        Assert.True(s.F.World.RunUntil(() => hand.ActiveSelf, 2f), "the help hand never came");
+        // The hand starts on the word's first tile and the cover keeps the player's touches off the board.
+        Assert.True(Vector3.Distance(hand.WorldPosition, s.Tile(0).Node.WorldPosition) < 0.01f);
+        Assert.True(s.Game.coverImage!.Node.ActiveSelf);
+        Assert.True(s.F.World.RunUntil(() => s.Layer!.wordDatas[0].completed, 4f));
+        Assert.True(s.F.World.RunUntil(() => AnyButtonOn(s), 2f), "the buttons stayed off after the help");
+        Assert.False(hand.ActiveSelf);
+        Assert.False(s.Game.coverImage.Node.ActiveSelf);
+        Assert.False(s.Game.hasHelp);
+        Assert.Equal((0, 0), (s.Data.gold, s.Data.boosterShowFullWord));
+        Assert.Equal(new[] { AchievementsType.PLAYED }, s.Counted.Keys);
+        Assert.Equal(BoosterScene.Costs[Word].ToString(), s.Boosters.hintDatas[Word].boosterText!.Text);
+    }
+
+    [Fact]
+    public void FreeReshuffleNeedsNoStockNoGoldAndCountsNothing()
+    {
+        using var s = new BoosterScene();
+        s.Boosters.OnEventBoosterShuffle(true);
+        Assert.False(s.Layer!.GetGroupFader.Interactable);
+        Assert.False(AnyButtonOn(s));
+        s.Advance(0.2f);
+        Assert.Equal(1f, s.Game.goldContainer!.Node.LocalScale.X, 2); // no purchase was tried
+        Assert.True(s.F.World.RunUntil(() => AnyButtonOn(s), 2f));
+        Assert.Equal((0, 0), (s.Data.gold, s.Data.boosterShuffle));
+        Assert.Equal(new[] { AchievementsType.PLAYED }, s.Counted.Keys);
+        Assert.Contains("hint_used", s.Sounds.Played);
+    }
+
+    [Fact]
+    public void BoostersDoNothingOnceTheLastWordIsFound()
+    {
+        using var s = new BoosterScene(letters: 1, words: 1, shuffles: 1);
+        s.Trace(0, 1, 2);
+        s.Trace(3, 4, 5);
+        s.Advance(0.1f);
+        Assert.True(AnyButtonOn(s)); // the found word's follow-up turns them on before the win popup
+        s.Sounds.Played.Clear();
+        s.Press(Letter);
+        s.Press(Word);
+        s.Press(Shuffle);
+        Assert.Equal((1, 1, 1), (s.Data.boosterWordHintTile, s.Data.boosterShowFullWord, s.Data.boosterShuffle));
+        Assert.DoesNotContain("hint_used", s.Sounds.Played);
+        s.Advance(2f);
+        Assert.Equal(1, s.Count(AchievementsType.WIN_GAME)); // the level is won once
+    }
+
+    public static TheoryData<int, int> Screens => new() { { 1080, 1920 }, { 1080, 2340 } };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void BoosterBarStaysClearInPortrait(int width, int height)
+    {
+        Screen.Configure(width, height);
+        try
+        {
+            using var s = new BoosterScene();
+            var canvas = new RectF(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+            var buttons = s.Boosters.buttonBoosters.Select(b => CanvasRect(b.Node)).ToArray();
+            var badges = s.Boosters.buttonBoosters.Select(b => CanvasRect(b.Node.Find("Badge")!)).ToArray();
+            var hints = CanvasRect(s.Hints.Node);
+            var board = CanvasRect(s.Board.Node);
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                Assert.True(Inside(canvas, buttons[i]) && Inside(canvas, badges[i]), $"booster {i} leaves the screen");
+                Assert.False(Overlap(buttons[i], hints) || Overlap(badges[i], hints), $"booster {i} runs into the hint rows");
+                Assert.False(Overlap(buttons[i], board), $"booster {i} runs into the board");
+                for (var j = i + 1; j < buttons.Length; j++)
+                    Assert.False(Overlap(buttons[i], buttons[j]) || Overlap(badges[i], badges[j]), $"boosters {i} and {j} overlap");
+            }
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    private static RectF CanvasRect(Lexcomb.Engine.Scene.Node node)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        node.GetComponent<UIRect>()!.GetWorldCorners(c);
+        var a = Screen.WorldToCanvas(c[0]);
+        var b = Screen.WorldToCanvas(c[2]);
+        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    private static bool Inside(RectF outer, RectF r) =>
+        r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    public static TheoryData<int[], int[], string?> BoosterFiles => new()
+    {
+        { new[] { 1, 2, 3 }, new[] { 25, 60, 15 }, null },
+        { new[] { 1, 3, 2 }, new[] { 25, 60, 15 }, "row 1 has boosterType 3" },
+        { new[] { 1, 2 }, new[] { 25, 60 }, "expected 3 rows" },
+        { new[] { 1, 2, 3 }, new[] { 25, -1, 15 }, "negative cost" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoosterFiles))]
+    public void BoosterRowsAreCheckedAgainstTheirFile(int[] types, int[] costs, string? problem)
+    {
+        var config = new GameConfig { Boosters = types.Select((t, i) => new HintData { boosterType = (BoosterType)t, cost = costs[i] }).ToList() };
+        if (problem == null)
+        {
+            Assert.Same(config.Boosters, GameScreenBuilder.CheckedBoosterRows(config));
+            return;
+        }
+        var e = Assert.Throws<ConfigException>(() => GameScreenBuilder.CheckedBoosterRows(config));
+        Assert.Contains("config/boosters.json", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void WithoutPricesNothingIsGivenAway()
+    {
+        using var s = new BoosterScene(gold: 500);
+        s.Boosters.hintDatas.Clear();
+        s.Press(Letter);
+        s.Press(Shuffle);
+        Assert.Equal((500, 0, 0), (s.Data.gold, s.Data.boosterWordHintTile, s.Data.boosterShuffle));
+        Assert.Equal(0, RevealedHintTiles(s));
+        Assert.True(Log.Contains(LogLevel.Warning, "No price is configured"));
     }
 }
