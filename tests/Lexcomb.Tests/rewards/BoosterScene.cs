@@ -8,7 +8,7 @@ using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.rewards;
 
-/// <summary>The real game scene with the board in place and one level of two three-letter words, started from
+/// <summary>The real game scene and one level of two three-letter words, started from
 /// the game manager and run until the layer in play takes touches. Arrangement 0 lays the words on tiles 0-2 and
 /// 3-5; every other arrangement swaps them, so a shuffle that picks another arrangement moves the tiles.</summary>
 internal sealed class BoosterScene : IDisposable
@@ -42,9 +42,6 @@ internal sealed class BoosterScene : IDisposable
         Boosters = root.GetComponentInChildren<BoosterManager>(true)!;
         Board = root.GetComponentInChildren<LexcombContainerManager>(true)!;
         Hints = root.GetComponentInChildren<WordHintTileManager>(true)!;
-        var prefabs = root.GetComponentInChildren<PrefabContainer>(true)!;
-        if (prefabs.lexcombContainerPrefab == null)
-            BoardTemplates.Install(BoardFixture.Template, Ui.Sprite, prefabs, Board, Hints, F.World.CanvasNode);
         root.GetComponentInChildren<SoundManager>(true)!.soundSource = Sounds;
 
         var level = F.AddLevel("T___K__رمل نور_\nرمل\nنور\n");
