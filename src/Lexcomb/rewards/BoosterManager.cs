@@ -1,16 +1,29 @@
 using System.Globalization;
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
 
-/// <summary>The three boosters that gold buys, and their buttons.</summary>
+/// <summary>The three boosters that gold buys, and their buttons: a press uses one from stock, or buys one first
+/// when the stock is empty and the gold allows.</summary>
 public class BoosterManager : SingletonComponent<BoosterManager>
 {
+    /// <summary>Row 0 one-letter hint, row 1 full word, row 2 shuffle.</summary>
     public List<HintData> hintDatas = new();
+
+    /// <summary>The three buttons in row order, as the scene lists them; they fill the named fields left unset.</summary>
     public List<Button> buttonBoosters = new();
     public Button? buttonShuffle;
     public Button? buttonShowFullWordOnLayer;
     public Button? buttonShowWordHintTile;
     public Button? buttonSetting;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        if (buttonBoosters.Count > 0) buttonShowWordHintTile ??= buttonBoosters[0];
+        if (buttonBoosters.Count > 1) buttonShowFullWordOnLayer ??= buttonBoosters[1];
+        if (buttonBoosters.Count > 2) buttonShuffle ??= buttonBoosters[2];
+    }
 
     public override void OnStart()
     {
@@ -20,16 +33,22 @@ public class BoosterManager : SingletonComponent<BoosterManager>
     /// <summary>Makes the three booster buttons and the settings button interactable or not.</summary>
     public void VisibleButtonBooster(bool visible)
     {
-        foreach (var b in buttonBoosters) b.Interactable = visible;
+        if (buttonShowWordHintTile != null) buttonShowWordHintTile.Interactable = visible;
+        if (buttonShowFullWordOnLayer != null) buttonShowFullWordOnLayer.Interactable = visible;
+        if (buttonShuffle != null) buttonShuffle.Interactable = visible;
         if (buttonSetting != null) buttonSetting.Interactable = visible;
     }
 
     /// <summary>Shows or hides the three booster buttons (not the settings button).</summary>
     public void hideBoosterButtons(bool visible)
     {
-        foreach (var b in buttonBoosters) b.Node.SetActive(visible);
+        buttonShowWordHintTile?.Node.SetActive(visible);
+        buttonShowFullWordOnLayer?.Node.SetActive(visible);
+        buttonShuffle?.Node.SetActive(visible);
     }
 
+    /// <summary>Shows the stock as "x{count}" with the price badge hidden, or, with none in stock, the price with
+    /// the price badge.</summary>
     public void UpdateBoosterText(BoosterType boosterType)
     {
         var row = RowOf(boosterType);
@@ -48,6 +67,7 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         }
     }
 
+    /// <summary>Adds <paramref name="value"/> (either sign) to the saved stock, refreshes the button and saves.</summary>
     public void AddBooster(BoosterType boosterType, int value)
     {
         var data = GameManager.Instance.dataInGame;
@@ -60,57 +80,81 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         GameManager.Instance.SaveData();
     }
 
+    /// <summary>Reveals one letter of the layer in play. With nothing left to reveal no booster is used (one bought
+    /// for the press stays in stock).</summary>
     public void OnEventBoosterWordHintTile()
     {
         var game = GameManager.Instance;
-        if (game.dataInGame.boosterWordHintTile <= 0 && !Buy(0, AchievementsType.BUY_HINT_ONE_LETTER, BoosterType.WORD_HINT_TILE)) return;
+        if (game.dataInGame.boosterWordHintTile <= 0 && !Buy(BoosterType.WORD_HINT_TILE, AchievementsType.BUY_HINT_ONE_LETTER)) return;
         if (!WordHintTileManager.Instance.BoosterWordHintTile()) return;
         SoundManager.Instance?.SoundPlayOneShot("hint_used");
         AddBooster(BoosterType.WORD_HINT_TILE, -1);
         AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_HINT_ONE_LETTER, 1);
     }
 
+    /// <summary>Plays one whole word of the layer in play out through the word logic: trails fly from the button
+    /// to its tiles, or, with <paramref name="isHelp"/>, the help hand walks them for free. The buttons stay off
+    /// until the word has been resolved.</summary>
     public void OnEventBoosterFullWordOnLayer(bool isHelp)
     {
         var game = GameManager.Instance;
-        if (game.dataInGame.boosterShowFullWord <= 0 && !isHelp && !Buy(1, AchievementsType.BUY_HINT_FULL_LETTER, BoosterType.SHOW_FULL_WORD)) return;
+        // A layer with nothing left to find (the moment between the last word and the win popup) has no word to
+        // play out: the press would use a booster and leave the buttons off for good.
+        var layer = LayerInPlay();
+        if (layer == null) return;
+        if (game.dataInGame.boosterShowFullWord <= 0 && !isHelp && !Buy(BoosterType.SHOW_FULL_WORD, AchievementsType.BUY_HINT_FULL_LETTER)) return;
         VisibleButtonBooster(false);
-        var layer = LexcombContainerManager.Instance.GetCurrentLexcombLayer;
-        if (layer != null)
-        {
-            var from = buttonShowFullWordOnLayer != null ? buttonShowFullWordOnLayer.Node.WorldPosition : Node.WorldPosition;
-            StartRoutine(layer.BoosterShowFullWordOnLayer(from, isHelp));
-        }
+        var from = buttonShowFullWordOnLayer != null ? buttonShowFullWordOnLayer.Node.WorldPosition : Node.WorldPosition;
+        StartRoutine(layer.BoosterShowFullWordOnLayer(from, isHelp));
         SoundManager.Instance?.SoundPlayOneShot("hint_used");
         if (isHelp) return;
         AddBooster(BoosterType.SHOW_FULL_WORD, -1);
         AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_HINT_FULL_LETTER, 1);
     }
 
+    /// <summary>Lays the open words of the layer in play out in another stored arrangement; the buttons are off
+    /// until the tiles have grown back. <paramref name="shuffleWrongPosition"/>: the free re-shuffle after a word
+    /// was spelled on other words' tiles.</summary>
     public void OnEventBoosterShuffle(bool shuffleWrongPosition)
     {
         var game = GameManager.Instance;
-        if (game.dataInGame.boosterShuffle <= 0 && !shuffleWrongPosition && !Buy(2, AchievementsType.BUY_SHUFFLE, BoosterType.SHUFFLE)) return;
-        var layer = LexcombContainerManager.Instance.GetCurrentLexcombLayer;
-        layer?.Shuffle();
+        // Re-laying a layer with nothing left would report it done a second time.
+        var layer = LayerInPlay();
+        if (layer == null) return;
+        if (game.dataInGame.boosterShuffle <= 0 && !shuffleWrongPosition && !Buy(BoosterType.SHUFFLE, AchievementsType.BUY_SHUFFLE)) return;
+        layer.Shuffle();
         VisibleButtonBooster(false);
-        Timer.Schedule(this, layer?.DurationLoadShuffleSuccess ?? 0f, () => VisibleButtonBooster(true));
+        Timer.Schedule(this, layer.DurationLoadShuffleSuccess, () => VisibleButtonBooster(true));
         SoundManager.Instance?.SoundPlayOneShot("hint_used");
         if (shuffleWrongPosition) return;
         AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
         AddBooster(BoosterType.SHUFFLE, -1);
     }
 
-    /// <summary>Buys one booster of the row when the gold allows; false when it does not.</summary>
-    private bool Buy(int row, AchievementsType counted, BoosterType type)
+    /// <summary>Buys one booster when the gold allows (paying without the coin sound); false when it does not, or
+    /// when the booster has no price row.</summary>
+    private bool Buy(BoosterType type, AchievementsType counted)
     {
         var game = GameManager.Instance;
-        var cost = row < hintDatas.Count ? hintDatas[row].cost : 0;
+        var row = RowOf(type);
+        if (row >= hintDatas.Count)
+        {
+            Log.Warning("[BoosterManager] No price is configured for " + type + "; it cannot be bought.");
+            return false;
+        }
+        var cost = hintDatas[row].cost;
         if (!game.CanBuy(cost)) return false;
         AchievementScreenObj.instance?.SetAchievement(counted, 1);
         AddBooster(type, 1);
         game.UpdateGold(-cost, false);
         return true;
+    }
+
+    /// <summary>The layer in play while it still has a word to find, or null.</summary>
+    private static LexcombContainer? LayerInPlay()
+    {
+        var layer = LexcombContainerManager.Instance?.GetCurrentLexcombLayer;
+        return layer != null && layer.hasNotSolved() ? layer : null;
     }
 
     private static int RowOf(BoosterType t) => t switch

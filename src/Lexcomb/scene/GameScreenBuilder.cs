@@ -45,19 +45,83 @@ public static class GameScreenBuilder
         hints.Node.AddComponent<WordHintTileManager>();
 
         var bar = Band(n, "Boosters", false, 0, BoosterBarHeight, 0);
-        var boosters = bar.Node.AddComponent(new BoosterManager { hintDatas = config.Boosters });
-        string[] icons = { "booster_letter", "booster_word", "booster_shuffle" };
-        for (var i = 0; i < icons.Length; i++)
+        var boosters = bar.Node.AddComponent(new BoosterManager { hintDatas = CheckedBoosterRows(config) });
+        var handlers = new Action[]
         {
-            var b = Button(bar.Node, "Booster" + i, "button_blue", V(0.5f + (i - 1) * 0.3f, 0.5f), V(0, 10), V(210, 170));
-            Picture(b.Node, "Icon", icons[i], V(0.5f, 0.5f), V(0, 10), V(120, 120));
-            var count = Picture(b.Node, "Count", "badge", V(1, 1), V(-20, -18), V(72, 72));
-            var countText = Label(Rect(count.Node, "Text", V(0.5f, 0.5f), V(0, 2), V(60, 50)), 34, Palette.White);
-            countText.Font = LocalizationHelper.GetArabicFont();
+            boosters.OnEventBoosterWordHintTile,
+            () => boosters.OnEventBoosterFullWordOnLayer(false),
+            () => boosters.OnEventBoosterShuffle(false),
+        };
+        for (var i = 0; i < BoosterIcons.Length; i++)
+        {
+            var b = BoosterButton(bar.Node, i, handlers[i], out var label, out var price);
             boosters.buttonBoosters.Add(b);
-            if (i < boosters.hintDatas.Count) boosters.hintDatas[i].boosterText = countText;
+            if (i < boosters.hintDatas.Count)
+            {
+                boosters.hintDatas[i].boosterText = label;
+                boosters.hintDatas[i].goldObj = price;
+            }
         }
+        boosters.buttonShowWordHintTile = boosters.buttonBoosters[0];
+        boosters.buttonShowFullWordOnLayer = boosters.buttonBoosters[1];
+        boosters.buttonShuffle = boosters.buttonBoosters[2];
+
+        // The first level's tutorial hand, over the board. The walk sets its node's world position, so the node
+        // has no rect of its own (a rect created on first activation would put it back); the picture's fingertip,
+        // its top centre, sits on the node's origin.
+        var hand = new Node("HelpHand");
+        hand.SetParent(n);
+        Image(Rect(hand, "Picture", V(0.5f, 0.5f), V(0, 0), V(150, 150), V(0.5f, 0.96f)), "hand").PreserveAspect = true;
+        hand.AddComponent<MoveTo>();
+        hand.SetActive(false);
+        game.hand = hand;
         game.objsNotShowOnMenu.Add(bar.Node);
         return screen;
+    }
+
+    /// <summary>The booster pictures in row order: one letter, full word, shuffle.</summary>
+    public static readonly string[] BoosterIcons = { "booster_letter", "booster_word", "booster_shuffle" };
+
+    public const float BoosterButtonWidth = 210;
+    public const float BoosterButtonHeight = 170;
+
+    /// <summary>One booster button: its picture and, across its bottom edge, the badge with the label. The label
+    /// reads the stock (x3) over the dark count badge, or the price over the gold price badge with its coin.</summary>
+    private static Button BoosterButton(Node bar, int i, Action onClick, out Label label, out Node price)
+    {
+        var b = Button(bar, "Booster" + i, "button_blue", V(0.5f + (i - 1) * 0.3f, 0.5f), V(0, 16), V(BoosterButtonWidth, BoosterButtonHeight), onClick);
+        Picture(b.Node, "Icon", BoosterIcons[i], V(0.5f, 0.5f), V(0, 14), V(116, 116));
+        var badge = Rect(b.Node, "Badge", V(0.5f, 0), V(0, 0), V(160, 62));
+        Image(Stretch(badge.Node, "CountBadge"), "panel_dark", null, sliced: true);
+        var priceRect = Stretch(badge.Node, "PriceBadge");
+        Image(priceRect, "button", null, sliced: true);
+        Picture(priceRect.Node, "Coin", "coin", V(0, 0.5f), V(30, 2), V(54, 54));
+        label = Label(Stretch(badge.Node, "Text", 50, 4, 14, 4), 38, Palette.White);
+        label.Font = LocalizationHelper.GetArabicFont();
+        price = priceRect.Node;
+        return b;
+    }
+
+    /// <summary>The configured booster rows, checked: three rows, one per booster, in row order. No rows at all
+    /// leaves the boosters without prices (nothing can be bought).</summary>
+    internal static List<HintData> CheckedBoosterRows(GameConfig config)
+    {
+        var rows = config.Boosters;
+        if (rows.Count == 0)
+        {
+            Log.Warning("[BoosterManager] No booster prices are configured (config/boosters.json); boosters cannot be bought.");
+            return rows;
+        }
+        if (rows.Count != BoosterIcons.Length)
+            throw new ConfigException("config/boosters.json", $"expected {BoosterIcons.Length} rows (one-letter hint, full word, shuffle), found {rows.Count}");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var expected = (BoosterType)(i + 1);
+            if (rows[i].boosterType != expected)
+                throw new ConfigException("config/boosters.json", $"row {i} has boosterType {(int)rows[i].boosterType}, expected {(int)expected} ({expected})");
+            if (rows[i].cost < 0)
+                throw new ConfigException("config/boosters.json", $"row {i} has a negative cost {rows[i].cost}");
+        }
+        return rows;
     }
 }
