@@ -101,8 +101,10 @@ public sealed class GameWorld : IDisposable
         var header = HeaderBuilder.Build(CanvasNode, game);
         var menu = MenuScreenBuilder.Build(screensNode, game);
         var gameScreen = GameScreenBuilder.Build(screensNode, game, Config);
+        var achievements = AchievementsScreenBuilder.Build(screensNode, prefabs, Config);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
+        var achievementNotice = AchievementsScreenBuilder.Notice(popupsNode, achievements);
 
         var cover = Ui.Stretch(CanvasNode, "Cover");
         game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
@@ -113,11 +115,15 @@ public sealed class GameWorld : IDisposable
         Screens = navigation.AddChild("ScreenObjManager").AddComponent(new ScreenObjManager
         {
             homeScreenId = "menu",
-            screens = new List<ScreenObj> { menu, gameScreen },
+            screens = new List<ScreenObj> { menu, gameScreen, achievements },
         });
         Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
         {
-            popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } },
+            popupInfos = new List<PopupInfo>
+            {
+                new() { popupId = "internet", popup = internet },
+                new() { popupId = "achievement", popup = achievementNotice },
+            },
         });
         header.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
@@ -144,7 +150,6 @@ public sealed class GameWorld : IDisposable
             GOLD_REWARD_DAILY_CHALLENGE = c.GOLD_REWARD_DAILY_CHALLENGE,
             GOLD_REWARD_FREE_COIN = c.GOLD_REWARD_FREE_COIN,
         });
-        parent.AddChild("Achievements").AddComponent<AchievementScreenObj>();
         return game;
     }
 
