@@ -1,5 +1,7 @@
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.Text;
+using Lexcomb.Engine.UI;
 
 namespace Lexcomb.Tests.rewards;
 
@@ -23,6 +25,23 @@ public class AchievementScreenObjTests
 
         Assert.Equal(new[] { "Shuffle 10" }, scene.WatchNotices(8f));
         Assert.Empty(scene.Screen.datasSendPopup);
+    }
+
+    [Fact]
+    public void TheMenusButtonOpensTheScreenUnderItsHeaderAndItsBackButtonReturns()
+    {
+        using var scene = new AchievementsScene();
+        var canvas = scene.World.CanvasNode;
+        scene.Tap(canvas.Find("Screens/MenuScreen/AchievementsButton")!.GetComponent<Button>()!);
+        scene.Advance(0.5f);
+        Assert.Equal("achievements", scene.World.Screens.CurrentScreenId);
+        Assert.Equal(LocalizationHelper.localized["Achievement"], scene.World.Game.textInfors[0].Node.GetComponent<ArabicShaper>()!.Text);
+        Assert.Equal(3, scene.Screen.expandableListHandler!.listItemPlaceholders.Count(p => p.Node.ChildCount == 1));
+
+        scene.Tap(canvas.Find("Screens/AchievementsScreen/BackButton")!.GetComponent<Button>()!);
+        scene.Advance(0.5f);
+        Assert.Equal("menu", scene.World.Screens.CurrentScreenId);
+        Assert.Empty(scene.World.Screens.backStack);
     }
 
     [Fact]

@@ -116,9 +116,11 @@ internal sealed class AchievementsScene : IDisposable
     }
 
     /// <summary>Taps a row's claim button where a finger would.</summary>
-    public void Claim(AchievementsType type)
+    public void Claim(AchievementsType type) => Tap(Row(type).buttonClaim!);
+
+    /// <summary>Taps a button at the centre of its rect.</summary>
+    public void Tap(Button button)
     {
-        var button = Row(type).buttonClaim!;
         var rect = button.Node.GetComponent<UIRect>()!;
         var world = button.Node.LocalToWorldPoint(new Vector2(rect.Rect.CenterX, rect.Rect.CenterY));
         World.Host.Click(Lexcomb.Engine.Platform.Screen.WorldToCanvas(world));
