@@ -42,6 +42,9 @@ public sealed class GameWorld : IDisposable
 
     public Node CanvasNode { get; private set; } = null!;
 
+    /// <summary>The layer template the board is built from (read from the content once per process).</summary>
+    public static BoardTemplates.LayerTemplateData? LayerTemplate { get; set; }
+
     /// <summary>The game's art, made once per process (it depends only on the font).</summary>
     public static ArtLibrary SharedArt => sharedArt ??= ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters);
 
@@ -104,7 +107,16 @@ public sealed class GameWorld : IDisposable
         var achievements = AchievementsScreenBuilder.Build(screensNode, prefabs, Config);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
-        var achievementNotice = AchievementsScreenBuilder.Notice(popupsNode, achievements);
+        var popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } };
+        WinPopupBuilder.Build(popupsNode, popupInfos);
+        GiftPopupBuilder.Build(popupsNode, popupInfos);
+        popupInfos.Add(new PopupInfo { popupId = "achievement", popup = AchievementsScreenBuilder.Notice(popupsNode, achievements) });
+
+        var board = gameScreen.Node.GetComponentInChildren<LexcombContainerManager>(includeInactive: true)!;
+        var hints = gameScreen.Node.GetComponentInChildren<WordHintTileManager>(includeInactive: true)!;
+        var effectsLayer = Ui.Stretch(CanvasNode, "EffectsLayer").Node;
+        BoardTemplates.Install(LayerTemplate ??= BoardTemplates.LoadLayerTemplate(Path.Combine(Resources.Root, "LayerTemplate.json")),
+            name => art.TryGet(name, out var sprite) ? sprite : null, prefabs, board, hints, effectsLayer);
 
         var cover = Ui.Stretch(CanvasNode, "Cover");
         game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
@@ -119,13 +131,10 @@ public sealed class GameWorld : IDisposable
         });
         Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
         {
-            popupInfos = new List<PopupInfo>
-            {
-                new() { popupId = "internet", popup = internet },
-                new() { popupId = "achievement", popup = achievementNotice },
-            },
+            popupInfos = popupInfos,
         });
         header.SetAsLastSibling();
+        effectsLayer.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
         cover.Node.SetAsLastSibling();
 

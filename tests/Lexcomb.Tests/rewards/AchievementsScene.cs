@@ -26,16 +26,6 @@ internal sealed class AchievementsScene : IDisposable
             AchievementGroups = ladders ?? Ladders(),
         });
         if (stored != null) Preferences.SetString(AchievementScreenObj.ACHIEVEMENT_KEY, stored);
-        // The claim pays through the gold flights; the scene gets them here until the world composes its effects.
-        if (spine.World.Scene.FindFirst<EffectManager>() == null)
-        {
-            spine.World.CanvasNode.AddChild("Effects").AddComponent<EffectManager>();
-            PrefabContainer.Instance.goldMoveEffectPrefab ??= new Template<Node>("Coin", root =>
-            {
-                root.AddComponent<GoldMoveEffect>();
-                return root;
-            });
-        }
         spine.Step();
         // The start-up cover lies over the whole canvas until a level's layers have opened; these tests never
         // open a level, so it goes the way the board would take it away.
