@@ -3,7 +3,7 @@ using Lexcomb.Engine.Storage;
 namespace Lexcomb.Authoring;
 
 /// <summary>The values an engine's scene editor would hold: the level list, packs, the new player's record, daily
-/// gifts, reward constants and booster prices, read from the content folder.</summary>
+/// gifts, reward constants, booster prices and achievement ladders, read from the content folder.</summary>
 public sealed class GameConfig
 {
     /// <summary>The file that marks a folder as the game's content root.</summary>
@@ -21,10 +21,13 @@ public sealed class GameConfig
     public bool HasHelp;
     public List<HintData> Boosters = new();
 
+    /// <summary>The achievement ladders, one per kind of counted action.</summary>
+    public List<AchievementGroup> AchievementGroups = new();
+
     /// <summary>Where the configuration came from (for messages).</summary>
     public string Source = "";
 
-    /// <summary>Reads config/game.json and config/boosters.json under the content root and the level text files
+    /// <summary>Reads config/game.json, config/boosters.json and config/achievements.json under the content root and the level text files
     /// they name. A broken or missing configuration file stops with a message naming it; a missing level file
     /// leaves that level without text (it is reported when the level is played).</summary>
     public static GameConfig Load(ResourceLoader content)
@@ -63,11 +66,46 @@ public sealed class GameConfig
             var rows = ReadJson<BoosterFile>(boosterPath, "{\"rows\":" + File.ReadAllText(boosterPath) + "}");
             config.Boosters = rows.rows;
         }
+        var achievementPath = content.ToFullPath("config/achievements.json");
+        if (File.Exists(achievementPath))
+        {
+            var ladders = ReadJson<AchievementFile>(achievementPath, "{\"ladders\":" + File.ReadAllText(achievementPath) + "}");
+            CheckLadders(achievementPath, ladders.ladders);
+            config.AchievementGroups = ladders.ladders;
+        }
         return config;
     }
 
     /// <summary>Level files named by the configuration that do not exist.</summary>
     public List<string> MissingLevelFiles = new();
+
+    /// <summary>Each ladder counts a known kind of action, no kind has two ladders, and every step belongs to its
+    /// ladder, has a target of at least 1 and names the step after it.</summary>
+    internal static void CheckLadders(string path, List<AchievementGroup> ladders)
+    {
+        var seen = new HashSet<AchievementsType>();
+        for (var i = 0; i < ladders.Count; i++)
+        {
+            var ladder = ladders[i];
+            if (!Enum.IsDefined(ladder.achievementsType))
+                throw new ConfigException(path, $"ladder {i} has achievementsType {(int)ladder.achievementsType}, which is not a kind of action");
+            if (!seen.Add(ladder.achievementsType))
+                throw new ConfigException(path, $"ladder {i} repeats achievementsType {(int)ladder.achievementsType}");
+            var steps = ladder.achievementObjects;
+            if (steps.Count == 0) throw new ConfigException(path, $"ladder {i} ({ladder.achievementsType}) has no steps");
+            for (var j = 0; j < steps.Count; j++)
+            {
+                var step = steps[j];
+                var where = $"ladder {i} ({ladder.achievementsType}) step {j}";
+                if (step.achievementsType != ladder.achievementsType)
+                    throw new ConfigException(path, $"{where} has achievementsType {(int)step.achievementsType}, not its ladder's");
+                if (step.numRequestComplete < 1)
+                    throw new ConfigException(path, $"{where} has numRequestComplete {step.numRequestComplete}; targets start at 1");
+                if (step.level != j + 1)
+                    throw new ConfigException(path, $"{where} has level {step.level}; the step after it is at position {j + 1}");
+            }
+        }
+    }
 
     private static T ReadJson<T>(string path, string? text = null) where T : new()
     {
@@ -105,6 +143,11 @@ public sealed class GameConfig
     {
         public int ID = 0;
         public string textAsset = "";
+    }
+
+    private sealed class AchievementFile
+    {
+        public List<AchievementGroup> ladders = new();
     }
 
     private sealed class BoosterFile

@@ -104,11 +104,13 @@ public sealed class GameWorld : IDisposable
         var header = HeaderBuilder.Build(CanvasNode, game);
         var menu = MenuScreenBuilder.Build(screensNode, game);
         var gameScreen = GameScreenBuilder.Build(screensNode, game, Config);
+        var achievements = AchievementsScreenBuilder.Build(screensNode, prefabs, Config);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
         var popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } };
         WinPopupBuilder.Build(popupsNode, popupInfos);
         GiftPopupBuilder.Build(popupsNode, popupInfos);
+        popupInfos.Add(new PopupInfo { popupId = "achievement", popup = AchievementsScreenBuilder.Notice(popupsNode, achievements) });
 
         var board = gameScreen.Node.GetComponentInChildren<LexcombContainerManager>(includeInactive: true)!;
         var hints = gameScreen.Node.GetComponentInChildren<WordHintTileManager>(includeInactive: true)!;
@@ -127,7 +129,7 @@ public sealed class GameWorld : IDisposable
         Screens = navigation.AddChild("ScreenObjManager").AddComponent(new ScreenObjManager
         {
             homeScreenId = "menu",
-            screens = new List<ScreenObj> { menu, gameScreen },
+            screens = new List<ScreenObj> { menu, gameScreen, achievements },
         });
         Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
         {
@@ -160,7 +162,6 @@ public sealed class GameWorld : IDisposable
             GOLD_REWARD_DAILY_CHALLENGE = c.GOLD_REWARD_DAILY_CHALLENGE,
             GOLD_REWARD_FREE_COIN = c.GOLD_REWARD_FREE_COIN,
         });
-        parent.AddChild("Achievements").AddComponent<AchievementScreenObj>();
         return game;
     }
 

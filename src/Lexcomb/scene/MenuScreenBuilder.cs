@@ -32,7 +32,8 @@ public static class MenuScreenBuilder
             () => ScreenObjFrameWork.ScreenObjManager.Instance.Show("levels"));
         Label(chapters.Node, "ChaptersText", LocalizationHelper.localized["chapters"], V(0.5f, 0.5f), V(0, 4), V(520, 80), 50, Palette.White);
 
-        var achievements = Button(n, "AchievementsButton", "button_blue", V(0, 0), V(150, 230), V(180, 180));
+        var achievements = Button(n, "AchievementsButton", "button_blue", V(0, 0), V(150, 230), V(180, 180),
+            () => ScreenObjFrameWork.ScreenObjManager.Instance.Show("achievements"));
         Picture(achievements.Node, "Icon", "star", V(0.5f, 0.5f), V(0, 6), V(110, 110));
         var badge = Picture(achievements.Node, "Badge", "badge", V(1, 1), V(-22, -22), V(70, 70));
         var badgeText = Label(Rect(badge.Node, "Count", V(0.5f, 0.5f), V(0, 2), V(60, 50)), 34, Palette.White);

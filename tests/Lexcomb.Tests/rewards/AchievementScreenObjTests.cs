@@ -1,0 +1,182 @@
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.Text;
+using Lexcomb.Engine.UI;
+
+namespace Lexcomb.Tests.rewards;
+
+public class AchievementScreenObjTests
+{
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("game")]
+    [InlineData("achievements")]
+    public void AReachedStepQueuesExactlyOneNoticeWhateverScreenIsCurrent(string current)
+    {
+        using var scene = new AchievementsScene();
+        if (current != "menu") scene.World.Screens.Show(current);
+        for (var i = 0; i < 9; i++) scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
+        Assert.Empty(scene.Screen.datasSendPopup);
+
+        scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
+        scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
+        Assert.Single(scene.Screen.datasSendPopup);
+        Assert.True(scene.Record(AchievementsType.USE_SHUFFLE).achievementObject.showAchievement);
+
+        Assert.Equal(new[] { "Shuffle 10" }, scene.WatchNotices(8f));
+        Assert.Empty(scene.Screen.datasSendPopup);
+    }
+
+    [Fact]
+    public void TheMenusButtonOpensTheScreenUnderItsHeaderAndItsBackButtonReturns()
+    {
+        using var scene = new AchievementsScene();
+        var canvas = scene.World.CanvasNode;
+        scene.Tap(canvas.Find("Screens/MenuScreen/AchievementsButton")!.GetComponent<Button>()!);
+        scene.Advance(0.5f);
+        Assert.Equal("achievements", scene.World.Screens.CurrentScreenId);
+        Assert.Equal(LocalizationHelper.localized["Achievement"], scene.World.Game.textInfors[0].Node.GetComponent<ArabicShaper>()!.Text);
+        Assert.Equal(3, scene.Screen.expandableListHandler!.listItemPlaceholders.Count(p => p.Node.ChildCount == 1));
+
+        scene.Tap(canvas.Find("Screens/AchievementsScreen/BackButton")!.GetComponent<Button>()!);
+        scene.Advance(0.5f);
+        Assert.Equal("menu", scene.World.Screens.CurrentScreenId);
+        Assert.Empty(scene.World.Screens.backStack);
+    }
+
+    [Fact]
+    public void NoticesReachedInOneFrameShowOneAtATimeInOrder()
+    {
+        using var scene = new AchievementsScene();
+        scene.Screen.SetAchievement(AchievementsType.EARN_COIN, 250);
+        scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 10);
+
+        // The first notice stays its three seconds; the second waits until the first has faded out.
+        Assert.Equal(new[] { "Earn 100" }, scene.WatchNotices(AchievementPopUp.SHOW_SECONDS - 0.1f));
+        Assert.Equal("Earn 100", scene.NoticeText());
+        Assert.Equal(new[] { "Shuffle 10" }, scene.WatchNotices(1f));
+        Assert.Empty(scene.WatchNotices(AchievementPopUp.SHOW_SECONDS + 1f));
+        Assert.Null(scene.NoticeText());
+    }
+
+    [Fact]
+    public void ProgressIsStoredAsTheJsonArrayOfRecordsInLadderOrder()
+    {
+        var ladders = new List<AchievementGroup>
+        {
+            AchievementsScene.Ladder(AchievementsType.USE_SHUFFLE, "Shuffler", 15, (10, "Shuffle 10"), (20, "Shuffle 20")),
+            AchievementsScene.Ladder(AchievementsType.WIN_GAME, "Winner", 40, (1, "Win 1")),
+        };
+        using var scene = new AchievementsScene(ladders);
+        scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 3);
+
+        Assert.Equal(
+            "{\"private_ad\":["
+            + "{\"achievementsType\":3,\"nameAchievement\":\"Shuffler\",\"goldReward\":15,\"achievementObject\":"
+            + "{\"achievementsType\":3,\"numCurrentAchievement\":3,\"numRequestComplete\":10,\"inforAchievement\":\"Shuffle 10\","
+            + "\"level\":1,\"clickedReward\":false,\"showAchievement\":false}},"
+            + "{\"achievementsType\":8,\"nameAchievement\":\"Winner\",\"goldReward\":40,\"achievementObject\":"
+            + "{\"achievementsType\":8,\"numCurrentAchievement\":0,\"numRequestComplete\":1,\"inforAchievement\":\"Win 1\","
+            + "\"level\":1,\"clickedReward\":false,\"showAchievement\":false}}"
+            + "]}",
+            AchievementsScene.Stored());
+    }
+
+    [Fact]
+    public void AClaimPaysTheLaddersGoldOnceAndMovesToTheNextStep()
+    {
+        using var scene = new AchievementsScene();
+        scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 12);
+        scene.OpenScreen();
+        Assert.Equal(1, scene.Screen.numberAchievementComplete());
+
+        scene.Claim(AchievementsType.USE_SHUFFLE);
+        scene.Step();
+        scene.Claim(AchievementsType.USE_SHUFFLE);
+        scene.Advance(2f);
+        scene.Claim(AchievementsType.USE_SHUFFLE);
+        scene.Advance(2f);
+
+        Assert.Equal(AchievementsScene.StartGold + 15, scene.Gold);
+        var step = scene.Record(AchievementsType.USE_SHUFFLE).achievementObject;
+        // The next step is the ladder's own, counting from its configured start, not from the 12 counted before.
+        Assert.Same(scene.Screen.achievementGroups[0].achievementObjects[1], step);
+        Assert.Equal((0, 20, false), (step.numCurrentAchievement, step.numRequestComplete, step.clickedReward));
+        Assert.Equal("0/20", scene.Row(AchievementsType.USE_SHUFFLE).proccessText!.Text);
+        Assert.False(scene.Row(AchievementsType.USE_SHUFFLE).buttonClaim!.Interactable);
+        Assert.Equal(0, scene.Screen.numberAchievementComplete());
+        var stored = JsonArray.FromJson<AchievementData>(AchievementsScene.Stored())[0].achievementObject;
+        Assert.Equal((20, "Shuffle 20"), (stored.numRequestComplete, stored.inforAchievement));
+    }
+
+    [Fact]
+    public void AClaimOnAFinishedLadderKeepsItsLastStepAndPaysNothingMore()
+    {
+        using var scene = new AchievementsScene();
+        scene.Screen.SetAchievement(AchievementsType.WIN_GAME, 1);
+        var last = scene.Record(AchievementsType.WIN_GAME).achievementObject;
+        // The last step notifies nobody; it is there to be claimed on the screen.
+        Assert.Empty(scene.Screen.datasSendPopup);
+        scene.OpenScreen();
+        Assert.True(scene.Row(AchievementsType.WIN_GAME).buttonClaim!.Interactable);
+
+        scene.Claim(AchievementsType.WIN_GAME);
+        scene.Advance(2f);
+        Assert.Equal(AchievementsScene.StartGold + 40, scene.Gold);
+
+        scene.Screen.SetAchievement(AchievementsType.WIN_GAME, 1);
+        scene.World.Screens.Back("menu");
+        scene.OpenScreen();
+        scene.Claim(AchievementsType.WIN_GAME);
+        scene.Row(AchievementsType.WIN_GAME).OnClickReward();
+        scene.Advance(2f);
+
+        Assert.Equal(AchievementsScene.StartGold + 40, scene.Gold);
+        Assert.Same(last, scene.Record(AchievementsType.WIN_GAME).achievementObject);
+        Assert.True(last.clickedReward);
+        Assert.False(scene.Row(AchievementsType.WIN_GAME).buttonClaim!.Interactable);
+        Assert.Equal(0, scene.Screen.numberAchievementComplete());
+    }
+
+    [Fact]
+    public void StoredProgressIsLoadedAsItStandsAndLaddersAddedLaterAreLeftOut()
+    {
+        string stored;
+        var before = AchievementsScene.Ladders().Take(2).ToList();
+        using (var first = new AchievementsScene(before))
+        {
+            first.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 4);
+            stored = AchievementsScene.Stored();
+        }
+
+        using var scene = new AchievementsScene(AchievementsScene.Ladders(), stored);
+        Assert.Equal(new[] { AchievementsType.USE_SHUFFLE, AchievementsType.EARN_COIN }, scene.Screen.achievementDatas.Select(d => d.achievementsType));
+        Assert.Equal(4, scene.Record(AchievementsType.USE_SHUFFLE).achievementObject.numCurrentAchievement);
+        Assert.Equal(2, scene.Screen.expandableListHandler!.listItemPlaceholders.Count);
+
+        // A ladder without a progress record is not counted, and says so.
+        scene.Screen.SetAchievement(AchievementsType.WIN_GAME, 1);
+        Assert.True(Log.Contains(LogLevel.Warning, "no achievement progress record for WIN_GAME"));
+        Assert.Equal(stored, AchievementsScene.Stored());
+    }
+
+    [Theory]
+    [InlineData(-4, 4)]
+    [InlineData(4, 4)]
+    [InlineData(0, 0)]
+    [InlineData(int.MinValue, int.MaxValue)]
+    public void AnAmountCountsByItsSize(int amount, int counted)
+    {
+        using var scene = new AchievementsScene();
+        scene.Screen.SetAchievement(AchievementsType.EARN_COIN, amount);
+        Assert.Equal(counted, scene.Record(AchievementsType.EARN_COIN).achievementObject.numCurrentAchievement);
+    }
+
+    [Fact]
+    public void UnreadableStoredProgressStartsTheLaddersOverAndSaysWhere()
+    {
+        using var scene = new AchievementsScene(stored: "{\"private_ad\":[{");
+        Assert.Equal(3, scene.Screen.achievementDatas.Count);
+        Assert.True(Log.Contains(LogLevel.Error, "\"achievement\" cannot be read"));
+    }
+}
