@@ -14,15 +14,16 @@ public static class PopupBuilder
     {
         var rect = Stretch(popups, name);
         Image(rect, null, Palette.Dim, raycast: true);
-        // The shadow is the panel's sibling, drawn before it.
-        Shadow(rect.Node, "panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
-        var panel = Rect(rect.Node, "Panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
+        // The zooming container holds the shadow and, drawn after it, the panel.
+        var container = Rect(rect.Node, "PanelRoot", V(0.5f, 0.5f), V(0, 0), V(width, height));
+        Shadow(container.Node, "panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
+        var panel = Rect(container.Node, "Panel", V(0.5f, 0.5f), V(0, 0), V(width, height));
         Image(panel, "panel", null, sliced: true, raycast: true);
         popup = rect.Node.AddComponent(new T
         {
             animDuration = 0.25f,
             animType = Popup.AnimType.Zoom,
-            animContainer = panel,
+            animContainer = container,
             animCurve = Engine.Animation.KeyframeCurve.EaseInOut(0, 0, 1, 1),
         });
         rect.Node.SetActive(false);

@@ -36,6 +36,7 @@ internal sealed class BoosterScene : IDisposable
         {
             DefaultRecord = newPlayer ? record : new DataInGame { lastLevel = 1 },
             Boosters = Rows(Costs),
+            AchievementGroups = CountingLadders(),
         };
         F = new SpineFixture(saved: newPlayer ? null : record, config: config);
         var root = F.World.Scene.Root;
@@ -71,7 +72,19 @@ internal sealed class BoosterScene : IDisposable
 
     public LexcombContainer? Layer => Board.GetCurrentLexcombLayer;
 
-    public Dictionary<AchievementsType, int> Counted => AchievementScreenObj.instance!.counts;
+    /// <summary>What the achievements have counted so far, per type (only types counted at least once).</summary>
+    public Dictionary<AchievementsType, int> Counted => AchievementScreenObj.instance!.achievementDatas
+        .Where(d => d.achievementObject.numCurrentAchievement > 0)
+        .ToDictionary(d => d.achievementsType, d => d.achievementObject.numCurrentAchievement);
+
+    /// <summary>One long single-step ladder per counted action, so the counts can be read off the records.</summary>
+    private static List<AchievementGroup> CountingLadders() =>
+        Enum.GetValues<AchievementsType>().Select(t => new AchievementGroup
+        {
+            achievementsType = t,
+            nameAchievement = t.ToString(),
+            achievementObjects = { new AchievementObject { achievementsType = t, numRequestComplete = 1000000, level = 1 } },
+        }).ToList();
 
     public static List<HintData> Rows(int[] costs) =>
         costs.Select((c, i) => new HintData { boosterType = (BoosterType)(i + 1), cost = c }).ToList();
