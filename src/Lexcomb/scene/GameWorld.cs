@@ -97,10 +97,27 @@ public sealed class GameWorld : IDisposable
         var prefabs = managers.AddChild("PrefabContainer").AddComponent<PrefabContainer>();
         PanelTemplates.Install(prefabs);
 
-        var screensNode = Ui.Stretch(CanvasNode, "Screens").Node;
-        var header = HeaderBuilder.Build(CanvasNode, game);
+        var settings = managers.AddChild("SettingPopup").AddComponent(new SettingPopup
+        {
+            storeUrl = Config.StoreUrl,
+            musicSprites = new[] { art.Get("music_off"), art.Get("music_on") },
+            soundSprites = new[] { art.Get("sound_off"), art.Get("sound_on") },
+        });
+
+        // The screens and the header live inside the safe area (clear of a notch and the home bar); the background
+        // and the popups' dimmers cover the whole display.
+        var safeArea = Ui.Stretch(CanvasNode, "SafeArea");
+        // 1 pixel per UI unit on a phone 1080 pixels wide: the loss along the long axis is split 2/3 to each end,
+        // so the notch phone's 120 pixels give 80 units at the top (its notch) and 80 at the bottom.
+        safeArea.Node.AddComponent(new AdjustRectForSafeArea { ratio = 1.5f });
+        var screensNode = Ui.Stretch(safeArea.Node, "Screens").Node;
+        var header = HeaderBuilder.Build(safeArea.Node, game);
         var menu = MenuScreenBuilder.Build(screensNode, game);
         var gameScreen = GameScreenBuilder.Build(screensNode, game, Config);
+        var levels = LevelsScreenBuilder.Build(screensNode, prefabs);
+        var settingsColumns = new SettingsBuilder(settings);
+        settingsColumns.AddTo(menu.Node);
+        settingsColumns.AddTo(gameScreen.Node);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
 
@@ -113,7 +130,7 @@ public sealed class GameWorld : IDisposable
         Screens = navigation.AddChild("ScreenObjManager").AddComponent(new ScreenObjManager
         {
             homeScreenId = "menu",
-            screens = new List<ScreenObj> { menu, gameScreen },
+            screens = new List<ScreenObj> { menu, gameScreen, levels },
         });
         Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
         {

@@ -5,14 +5,19 @@ public class GameScreenObj : ScreenObj
 {
     public override void Show(bool back, bool immediate)
     {
-        GameManager.Instance.VisibleShowObjOnMenu(true);
+        SettingPopup.Instance?.Reload();
+        if (HasGameManager()) GameManager.Instance.VisibleShowObjOnMenu(true);
         base.Show(back, immediate);
     }
 
     public override void Hide(bool back, bool immediate)
     {
-        GameManager.Instance.VisibleShowObjOnMenu(false);
-        GameManager.Instance.ShowHeaderInfor(new[] { "" });
+        var game = HasGameManager();
+        if (game) GameManager.Instance.VisibleShowObjOnMenu(false);
+        if (game) GameManager.Instance.ShowHeaderInfor(new[] { "" });
         base.Hide(back, immediate);
     }
+
+    private static bool HasGameManager() =>
+        GameManager.Exists() || Lexcomb.Engine.Scene.Scene.Active?.FindFirst<GameManager>() != null;
 }
