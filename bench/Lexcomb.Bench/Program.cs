@@ -15,6 +15,7 @@ public static class Program
         GameFont.Default = FontLocator.Locate(content);
         var report = new BenchReport();
         UiScreenBench.Run(report);
+        LevelPositionBench.Run(report);
         var output = Path.Combine(Path.GetDirectoryName(content)!, "bench", "results.json");
         report.Write(output);
         Console.WriteLine($"written: {output}");

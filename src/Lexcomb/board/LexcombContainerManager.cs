@@ -1,10 +1,405 @@
+using System.Collections;
+using System.Numerics;
+using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Routines;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
 
 /// <summary>The board: builds the level's layers, sequences their animations and takes the player's drags.</summary>
 public class LexcombContainerManager : SingletonComponent<LexcombContainerManager>
 {
-    /// <summary>Builds the layers of the level being set up.</summary>
+    public UIRect? rectT;
+    public List<LexcombContainer> lexcombContainerList = new();
+    public List<LexcombContainer> lexcombContainersInLevel = new();
+    public List<ILevelPositionGenerator> lexcombsMakeLevelPosition = new();
+    public Node? touchPoint;
+    public List<LexcombObj> lexcombSelectedContainer = new();
+    public GameState gameState;
+    public List<string> datasBoardInLevel = new();
+    public LexcombContainer? currentLexcombLayer;
+    public int countLoadSuccess;
+    public LexcombObj? lexcombSelected;
+    public int LexcombContainerIndex;
+    public int currentLexcombContainerIndex;
+
+    /// <summary>The resource loader for the level-position texts: a path such as "LevelPosition/3_Position" to
+    /// its text, or null when there is none. The content folder's loader unless the scene sets another; the
+    /// level's own position asset wins over both.</summary>
+    public Func<string, string?> resourceText = path => Resources.Load(path)?.Text;
+
+    /// <summary>Called with every state the machine enters (tests and diagnostics).</summary>
+    public Action<GameState>? stateEntered;
+
+    private TouchArea? touchArea;
+
+    public float ScaleContainer { get; set; } = 1f;
+
+    public bool LoadAllBoardSuccess { get; set; }
+
+    public List<LexcombContainer> GetLexcombContainersInLevel => lexcombContainersInLevel;
+
+    public List<ILevelPositionGenerator> GetLexcombsMakeLevelPosition => lexcombsMakeLevelPosition;
+
+    public LexcombContainer? GetCurrentLexcombLayer => currentLexcombLayer;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        HookTouchArea();
+    }
+
+    /// <summary>The scene may add the board's touch area after the manager; it is picked up on the first frame.</summary>
+    public override void OnStart() => HookTouchArea();
+
+    private void HookTouchArea()
+    {
+        if (touchArea != null) return;
+        touchArea = Node.GetComponent<TouchArea>();
+        if (touchArea == null) return;
+        touchArea.Down += OnTouchDown;
+        touchArea.Dragged += OnTouchDown;
+        touchArea.Up += OnTouchUp;
+    }
+
+    public override void OnDestroy()
+    {
+        if (touchArea == null) return;
+        touchArea.Down -= OnTouchDown;
+        touchArea.Dragged -= OnTouchDown;
+        touchArea.Up -= OnTouchUp;
+    }
+
     public void SetUp()
     {
+        Reset();
+        datasBoardInLevel.Clear();
+        var game = GameManager.Instance;
+        if (game.makeLevelPosition)
+        {
+            Timer.Schedule(this, 0.1f, () => Enter(GameState.MAKE_LEVEL_POSITION));
+        }
+        else
+        {
+            var level = game.currentLevelData;
+            var path = "LevelPosition/" + (level?.ID ?? 0) + "_Position";
+            var text = level?.positionAsset?.Text;
+            if (string.IsNullOrEmpty(text)) text = resourceText(path);
+            if (string.IsNullOrEmpty(text))
+                Log.Error("[LexcombContainerManager] The level-position file " + path + " is missing; the level has no board.");
+            else
+            {
+                try
+                {
+                    datasBoardInLevel.AddRange(JsonArray.FromJson<string>(text));
+                }
+                catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+                {
+                    Log.Error("[LexcombContainerManager] The level-position file " + path + " does not parse: " + e.Message);
+                }
+            }
+        }
+        StartRoutine(SetUpLexcombContainer());
+    }
+
+    private IEnumerator SetUpLexcombContainer()
+    {
+        yield return WaitEndOfFrame.Instance;
+        lexcombsMakeLevelPosition.Clear();
+        var game = GameManager.Instance;
+        var all = game.allWordsInLevel;
+        for (var i = 0; i < all.Count; i++)
+        {
+            string text;
+            if (game.makeLevelPosition) text = "";
+            else if (i < datasBoardInLevel.Count) text = datasBoardInLevel[i];
+            else
+            {
+                Log.Error("[LexcombContainerManager] The level-position file of level " + (game.currentLevelData?.ID ?? 0)
+                    + " has no arrangement for layer " + i + "; that layer is left out.");
+                continue;
+            }
+            var layer = RegisterLexcombContainer();
+            lexcombContainersInLevel.Add(layer);
+            layer.Layer = i;
+            try
+            {
+                layer.Setup(text, all[i], 0);
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+            {
+                Log.Error("[LexcombContainerManager] Layer " + i + " of the level-position file of level "
+                    + (game.currentLevelData?.ID ?? 0) + " does not parse: " + e.Message);
+                lexcombContainersInLevel.Remove(layer);
+                layer.Node.SetActive(false);
+                continue;
+            }
+            layer.Node.WorldPosition = new Vector3(9999, 9999, 0);
+            if (game.makeLevelPosition)
+            {
+                var generator = layer.Node.GetComponent<ILevelPositionGenerator>();
+                if (generator != null)
+                {
+                    lexcombsMakeLevelPosition.Add(generator);
+                    generator.Setup();
+                }
+            }
+            if (rectT != null)
+            {
+                LayoutRebuilder.ForceRebuildImmediate(rectT);
+                var size = rectT.Size;
+                var width = layer.GetRectT.SizeDelta.X;
+                if (width > 0) ScaleContainer = Math.Min(size.X, size.Y) / width;
+            }
+            layer.Node.LocalScale = Vector3.One * ScaleContainer;
+        }
+    }
+
+    private LexcombContainer RegisterLexcombContainer()
+    {
+        foreach (var l in lexcombContainerList)
+        {
+            if (l.IsDestroyed || l.Node.ActiveInHierarchy) continue;
+            l.Node.SetActive(true);
+            return l;
+        }
+        var template = PrefabContainer.Instance?.lexcombContainerPrefab
+            ?? throw new InvalidOperationException("[LexcombContainerManager] No lexcombContainerPrefab is set in the PrefabContainer.");
+        var node = template.Instantiate(Node);
+        node.SetActive(true);
+        var layer = node.GetComponent<LexcombContainer>()
+            ?? throw new InvalidOperationException("[LexcombContainerManager] The template " + template.Name + " has no LexcombContainer.");
+        lexcombContainerList.Add(layer);
+        return layer;
+    }
+
+    public void CountLexcombContainerLoadSuccess()
+    {
+        countLoadSuccess++;
+        if (countLoadSuccess != lexcombContainersInLevel.Count) return;
+        LoadAllBoardSuccess = true;
+        countLoadSuccess = -9999;
+        if (GameManager.Instance.makeLevelPosition)
+        {
+            Node.GetComponent<ILevelPositionFileWriter>()?.CreateFileJson();
+            return;
+        }
+        Enter(GameState.ANIMATION_LAYER_BEGIN_GAME);
+        LexcombContainerIndex = lexcombContainersInLevel.Count - 1;
+        currentLexcombContainerIndex = 0;
+        currentLexcombLayer = lexcombContainersInLevel[0];
+        currentLexcombLayer.AddLexcombLayer();
+    }
+
+    // Hot path: one step of the state machine per frame; no allocation.
+    public override void OnUpdate()
+    {
+        switch (gameState)
+        {
+            case GameState.ANIMATION_LAYER_BEGIN_GAME:
+                {
+                    var layer = lexcombContainersInLevel[LexcombContainerIndex];
+                    layer.Node.SetAsLastSibling();
+                    StartRoutine(layer.AnimationOpenLexcombBeginGame(LexcombContainerIndex != 0));
+                    Enter(GameState.WAIT_RUN_ANIMATION_BEGIN_GAME);
+                    break;
+                }
+            case GameState.WAIT_RUN_ANIMATION_BEGIN_GAME:
+                {
+                    var layer = lexcombContainersInLevel[LexcombContainerIndex];
+                    if (!layer.FinishAnimation) break;
+                    if (LexcombContainerIndex != 0)
+                    {
+                        layer.FinishAnimation = false;
+                        Enter(GameState.ANIMATION_HIDE_LAYER);
+                        break;
+                    }
+                    WordHintTileManager.Instance.SetCurrentWordHintLayer(lexcombContainersInLevel.Count - 1);
+                    Enter(GameState.NONE);
+                    var game = GameManager.Instance;
+                    if (game.hasHelp) StartRoutine(game.getHelp());
+                    else
+                    {
+                        game.coverImage?.Node.SetActive(false);
+                        BoosterManager.Instance.VisibleButtonBooster(true);
+                    }
+                    break;
+                }
+            case GameState.ANIMATION_HIDE_LAYER:
+                StartRoutine(lexcombContainersInLevel[LexcombContainerIndex].AnimationHideLayer());
+                Enter(GameState.WAIT_RUN_ANIMATION_HIDE_LAYER);
+                break;
+            case GameState.WAIT_RUN_ANIMATION_HIDE_LAYER:
+                {
+                    var layer = lexcombContainersInLevel[LexcombContainerIndex];
+                    if (!layer.FinishAnimation) break;
+                    layer.FinishAnimation = false;
+                    LexcombContainerIndex--;
+                    Enter(GameState.ANIMATION_LAYER_BEGIN_GAME);
+                    break;
+                }
+            case GameState.ANIMATION_SHOW_NEXT_LAYER:
+                if (currentLexcombLayer != null) StartRoutine(currentLexcombLayer.AnimationNextLayer());
+                Enter(GameState.WAIT_RUN_ANIMATION_NEXT_LAYER);
+                break;
+            case GameState.WAIT_RUN_ANIMATION_NEXT_LAYER:
+                if (currentLexcombLayer == null || !currentLexcombLayer.FinishAnimation) break;
+                BoosterManager.Instance.VisibleButtonBooster(true);
+                Enter(GameState.NONE);
+                break;
+            case GameState.MAKE_LEVEL_POSITION:
+                for (var i = 0; i < lexcombsMakeLevelPosition.Count; i++)
+                    if (!lexcombsMakeLevelPosition[i].LoadBoardSuccess) lexcombsMakeLevelPosition[i].MakeLevelPosition();
+                break;
+        }
+    }
+
+    /// <summary>Moves the machine to a state and reports it.</summary>
+    private void Enter(GameState state)
+    {
+        gameState = state;
+        stateEntered?.Invoke(state);
+    }
+
+    public void LoadNextLexcombContainer()
+    {
+        currentLexcombContainerIndex++;
+        EffectManager.Instance.HideAllArrowDirection();
+        var game = GameManager.Instance;
+        if (currentLexcombContainerIndex > lexcombContainersInLevel.Count - 1)
+        {
+            game.WinGame();
+            return;
+        }
+        WordHintTileManager.Instance.SetCurrentWordHintLayer(lexcombContainersInLevel.Count - 1 - currentLexcombContainerIndex);
+        game.dataInGame.wordHintTileShowPosition = 0;
+        currentLexcombLayer = lexcombContainersInLevel[currentLexcombContainerIndex];
+        currentLexcombLayer.AddLexcombLayer();
+        Enter(GameState.ANIMATION_SHOW_NEXT_LAYER);
+    }
+
+    public void RemoveLexcombContainerInLevel(LexcombContainer lexcombContainer)
+    {
+        lexcombContainersInLevel.Remove(lexcombContainer);
+        Timer.Schedule(this, 0.2f, () =>
+        {
+            if (lexcombContainersInLevel.Count == 0) GameManager.Instance.WinGame();
+        });
+    }
+
+    public void Reset()
+    {
+        LoadAllBoardSuccess = false;
+        lexcombContainersInLevel.Clear();
+        lexcombSelectedContainer.Clear();
+        countLoadSuccess = 0;
+        if (GameManager.Instance.makeLevelPosition)
+        {
+            foreach (var l in lexcombContainerList) l.Node.Destroy();
+            lexcombContainerList.Clear();
+        }
+        else
+        {
+            foreach (var l in lexcombContainerList)
+            {
+                l.GetGroupFader.Alpha = 1;
+                l.Node.LocalScale = Vector3.One * ScaleContainer;
+                l.Node.SetActive(false);
+            }
+        }
+        currentLexcombLayer = null;
+        Enter(GameState.NONE);
+        Timer.StopSchedule(this);
+    }
+
+    public void ClearSelectWord()
+    {
+        lexcombSelectedContainer.Clear();
+        EffectManager.Instance.HideAllArrowDirection();
+    }
+
+    // Hot path: every pointer movement of a drag; no allocation.
+    private void OnTouchDown(PointerEventData eventData) => TouchDown(eventData.Position);
+
+    private void OnTouchUp(PointerEventData eventData) => TouchUp();
+
+    /// <summary>A touch down or a drag movement at a canvas point.</summary>
+    public void TouchDown(Vector2 screenPosition)
+    {
+        if (!GameManager.Instance.Play) return;
+        var p = GetTouchPosition(screenPosition);
+        SelectLexcomb(new Vector3(p, 0));
+    }
+
+    public void TouchUp()
+    {
+        if (!GameManager.Instance.Play) return;
+        GameManager.Instance.SelectedWrongWord();
+        lexcombSelectedContainer.Clear();
+        EffectManager.Instance.HideAllArrowDirection();
+    }
+
+    private Vector2 GetTouchPosition(Vector2 screenPosition)
+    {
+        var world = float.IsFinite(screenPosition.X) && float.IsFinite(screenPosition.Y)
+            ? UIRect.CanvasPointToWorld(screenPosition)
+            : Vector3.Zero;
+        if (touchPoint != null) touchPoint.WorldPosition = world;
+        return new Vector2(world.X, world.Y);
+    }
+
+    private void SelectLexcomb(Vector3 touchPosition)
+    {
+        lexcombSelected = null;
+        var layer = currentLexcombLayer;
+        if (layer == null) return;
+        var from = touchPoint != null ? touchPoint.WorldPosition : touchPosition;
+        var tiles = layer.lexcombObjsInGame;
+        LexcombObj? best = null;
+        var bestDistance = 99f;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            if (t.isCompleted) continue;
+            best ??= t;
+            var w = t.Node.WorldPosition;
+            var d = Vector2.Distance(new Vector2(w.X, w.Y), new Vector2(from.X, from.Y));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+        if (best == null) return;
+        lexcombSelected = best;
+        var trail = lexcombSelectedContainer;
+        var index = trail.IndexOf(best);
+        if (index < 0)
+        {
+            if (trail.Count > 0)
+            {
+                var p = trail[trail.Count - 1];
+                if (!p.CanConnect(best)) return;
+                var d = best.Node.WorldPosition - p.Node.WorldPosition;
+                d.Z = 0;
+                var length = d.Length();
+                d = length > 0.00001f ? d / length : Vector3.Zero;
+                p.ShowArrowDirection(d);
+            }
+            best.SetSelected(true, false);
+            trail.Add(best);
+            GameManager.Instance.ShowWord(best, false);
+            return;
+        }
+        if (trail.Count >= 2 && index == trail.Count - 2)
+        {
+            var last = trail[trail.Count - 1];
+            last.SetSelected(false, false);
+            best.HideArrow();
+            GameManager.Instance.RemoveWord(last);
+            trail.RemoveAt(trail.Count - 1);
+        }
     }
 }

@@ -1,6 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using Lexcomb.Engine.Animation;
+using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
 
-/// <summary>One hexagonal letter tile of a layer.</summary>
-public class LexcombObj : Component
+/// <summary>One hexagonal letter tile of a layer: its letter, its neighbours, its selection look, its trail arrow
+/// and its flight to the hint tile when its word is found.</summary>
+public class LexcombObj : MonoHandler
 {
+    internal static readonly Color SelectedTint = new(0.007843138f, 0.11764706f, 0.14901961f, 1f);
+    internal static readonly Color DeselectedTint = new(1f, 0.63529414f, 0f, 1f);
+    internal static readonly Color ShownTint = new(0.8784314f, 0.58431375f, 0.07058824f, 1f);
+
+    public ClipPlayer? lexcombBKGObj;
+    public Image? wordImage;
+    public int x;
+    public int y;
+    public List<LexcombObj> combsetConnectAround = new();
+    public int keyWord = 1;
+    public UIRect? rectT;
+    public Vector2 originPosition;
+    public string word = "";
+    public string fullWord = "";
+    public WordImageData? wordImageData;
+    public ArrowDirectionObj? arrowDirectionObj;
+    public Image? lexcombImage;
+    public CurveMove? lexcombMoveEffect;
+    public float scaleOrigin = 1.0f;
+    public Node? Target;
+
+    private bool firstFrameDone;
+
+    public int Position { get; set; }
+
+    public bool HasWord { get; set; }
+
+    public bool isCompleted { get; set; }
+
+    public int GetKeyWord => keyWord;
+    public string GetWord => word;
+    public string GetFullWord => fullWord;
+    public int GetX => x;
+    public int GetY => y;
+    public float GetScaleOrigin => scaleOrigin;
+    public List<LexcombObj> GetCombsetConnectAround => combsetConnectAround;
+
+    public UIRect GetRectT => rectT ??= Node.GetComponent<UIRect>()!;
+
+    public Image? GetLexcombImage => lexcombImage ??= Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<Image>() : null;
+
+    public override void OnStart() => TakeFirstFrame();
+
+    /// <summary>The rest position and the curve mover are taken on the tile's first active frame (or at the
+    /// first call that needs them, whichever comes first).</summary>
+    private void TakeFirstFrame()
+    {
+        if (firstFrameDone) return;
+        firstFrameDone = true;
+        rectT = Node.GetComponent<UIRect>();
+        if (rectT != null) originPosition = rectT.AnchoredPosition;
+        lexcombMoveEffect = Node.GetComponent<CurveMove>();
+    }
+
+    public void SetXY(int x, int y)
+    {
+        this.x = x;
+        this.y = y;
+    }
+
+    public void Reset()
+    {
+        Target = null;
+        isCompleted = false;
+        SetSelected(false, false);
+        // A shrink still running would write its scale over the parked one.
+        UIAnimation.GetAnimation(Node, UIAnimation.Type.ScaleX)?.Stop();
+        UIAnimation.GetAnimation(Node, UIAnimation.Type.ScaleY)?.Stop();
+        Node.LocalScale = Vector3.Zero;
+        GetRectT.AnchoredPosition = Vector2.Zero;
+        Timer.StopSchedule(this);
+        // A flight already under way is dropped too, so a re-laid tile stays where its layout puts it.
+        var mover = Node.GetComponent<CurveMove>();
+        if (mover != null) mover.isUpdate = false;
+    }
+
+    public void Setup(string word, string fullWord, int keyWord)
+    {
+        Reset();
+        this.fullWord = fullWord;
+        this.word = word;
+        this.keyWord = keyWord;
+        wordImageData = SpriteManager.Instance?.GetWordsImage(word);
+        if (wordImageData != null && wordImage != null) wordImage.Sprite = wordImageData.wordNormal;
+    }
+
+    public void SetSelected(bool selected, bool shakeAnimation)
+    {
+        if (wordImageData == null) return;
+        var bkg = GetLexcombImage;
+        var sprites = SpriteManager.Instance;
+        if (bkg != null && sprites != null) bkg.Sprite = sprites.GetBlock(selected);
+        if (wordImage != null) wordImage.Color = selected ? SelectedTint : DeselectedTint;
+        SelectedWordAnimation(selected, shakeAnimation);
+    }
+
+    private void SelectedWordAnimation(bool selected, bool shakeAnimation)
+    {
+        if (shakeAnimation) lexcombBKGObj?.Play();
+        TakeFirstFrame();
+        UIAnimation.PositionY(GetRectT, originPosition.Y, 0.04f).Play();
+    }
+
+    public void VisibleWord(bool visible)
+    {
+        wordImage?.Node.SetActive(visible);
+        if (lexcombBKGObj != null)
+        {
+            var rect = lexcombBKGObj.Node.GetComponent<UIRect>();
+            if (rect != null) rect.SizeDelta = new Vector2(120, 120);
+            var image = lexcombBKGObj.Node.GetComponent<Image>();
+            if (image != null) image.PreserveAspect = true;
+        }
+        if (wordImage != null)
+        {
+            wordImage.Node.LocalPosition = Vector3.Zero;
+            wordImage.Color = ShownTint;
+        }
+    }
+
+    /// <summary>Called by the pop-in clip when the letter should appear.</summary>
+    public void ShowText() => VisibleWord(true);
+
+    public bool CanConnect(LexcombObj other)
+    {
+        for (var i = 0; i < combsetConnectAround.Count; i++)
+            if (ReferenceEquals(combsetConnectAround[i], other)) return true;
+        return false;
+    }
+
+    public List<LexcombObj> GetRemainLexcombConnect()
+    {
+        var list = new List<LexcombObj>();
+        foreach (var t in combsetConnectAround)
+            if (!t.HasWord) list.Add(t);
+        return list;
+    }
+
+    public void ShowArrowDirection(Vector3 direction)
+    {
+        arrowDirectionObj = EffectManager.Instance.RegisterArrowDirection();
+        arrowDirectionObj.Node.WorldPosition = Node.WorldPosition;
+        arrowDirectionObj.HideAllArrow();
+        var s = LexcombContainerManager.Exists() ? LexcombContainerManager.Instance.ScaleContainer : 1f;
+        arrowDirectionObj.Node.LocalScale = Vector3.One * s;
+        arrowDirectionObj.ShowArrow(ArrowCode(direction));
+    }
+
+    /// <summary>The arrow code of a direction: x, rounded to two decimals, counts as left from −0.01 down, as
+    /// straight from 0.00 to 0.09 and as right from 0.10 up; y must be above 0 to count as upwards.</summary>
+    internal static int ArrowCode(Vector3 direction)
+    {
+        var text = direction.X.ToString("0.00", CultureInfo.InvariantCulture);
+        var rounded = float.Parse(text, CultureInfo.InvariantCulture);
+        var b = (int)MathF.Floor(rounded * 10f);
+        var up = direction.Y > 0;
+        if (b < 0) return up ? 4 : 3;
+        if (b == 0) return up ? 1 : 0;
+        return up ? 5 : 2;
+    }
+
+    public void HideArrow()
+    {
+        if (arrowDirectionObj != null) arrowDirectionObj.Node.SetActive(false);
+        arrowDirectionObj = null;
+    }
+
+    public void DestroyWord()
+    {
+        var sprites = SpriteManager.Instance;
+        var bkg = GetLexcombImage;
+        if (bkg != null && sprites != null) bkg.Sprite = sprites.GetBlock(false);
+        if (wordImageData != null && wordImage != null) wordImage.Sprite = wordImageData.wordNormal;
+        UIAnimation.ScaleX(GetRectT, scaleOrigin / 3f, 0.1f).Play();
+        UIAnimation.ScaleY(GetRectT, scaleOrigin / 3f, 0.1f).Play();
+        Timer.Schedule(this, 0.1f, () =>
+        {
+            TakeFirstFrame();
+            var target = Target;
+            if (target == null || lexcombMoveEffect == null) return;
+            lexcombMoveEffect.Move(target, Node.WorldPosition, OnArrivedAtTarget);
+        });
+    }
+
+    private void OnArrivedAtTarget()
+    {
+        if (Target == null) return;
+        var hint = Target.GetComponent<WordHintTile>();
+        hint?.completedObj?.SetActive(true);
+        Node.SetActive(false);
+    }
 }

@@ -1,0 +1,27 @@
+using Lexcomb.Engine.Storage;
+
+namespace Lexcomb.Bench;
+
+/// <summary>Times the level-editor run over the whole shipped level list (into a scratch folder) and reports the
+/// attempts it took per successful arrangement. Goal: the whole list in at most 10 s.</summary>
+public static class LevelPositionBench
+{
+    public static void Run(BenchReport report, int seed = 1)
+    {
+        var content = ResourceLoader.FindContentFolder() ?? Path.Combine(Directory.GetCurrentDirectory(), "content");
+        var outDir = Path.Combine(Path.GetTempPath(), "lexcomb-bench-positions-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The failed attempts' progress messages go nowhere here: the figure is the generator's own cost.
+            var summary = LevelPositionCommand.Generate(content, outDir, seed, progress: null, log: _ => { });
+            report.Add("editor.positions.all_levels.time", summary.Elapsed.TotalSeconds, "s");
+            report.Add("editor.positions.all_levels.files", summary.FilesWritten, "files");
+            report.Add("editor.positions.attempts_per_arrangement", summary.AttemptsPerArrangement, "attempts");
+            report.Add("editor.positions.problems", summary.Problems.Count, "problems");
+        }
+        finally
+        {
+            if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,330 @@
+using System.Collections;
+using System.Numerics;
+using Lexcomb.Engine.Animation;
+using Lexcomb.Engine.Routines;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+
+/// <summary>One layer of the board: lays a stored arrangement of its words onto the template's tiles, counts the
+/// tiles still to find and runs its own opening, hiding, shuffling and word-reveal animations.</summary>
+public class LexcombContainer : MonoHandler
+{
+    private static readonly Random random = new();
+
+    public List<LexcombCell> lexcombCells = new();
+    public List<LexcombObj> lexcombObjs = new();
+    public List<LexcombObj> lexcombObjsInGame = new();
+    public List<Node> points = new();
+    public List<WordData> wordDatas = new();
+    public List<WordData> ActualWordDatas = new();
+    public WordHintLayer? wordHintLayer;
+    public Dictionary<string, List<LexcombObj>> lexcombsLayer = new();
+    public List<string> lexcombCellsData = new();
+    public UIRect? rectT;
+    public List<string> wordsInLayer = new();
+    public GroupFader? groupFader;
+    public int totalCharRemainInLevel;
+    public string dataGrid = "";
+
+    // Each Setup starts a new layout; the completion of a layout is handled once, and a reveal runs only for
+    // the layout it started on.
+    private int layoutVersion;
+    private int completedLayoutVersion = -1;
+
+    public int Layer { get; set; }
+
+    public bool LoadSuccess { get; set; }
+
+    public bool FinishAnimation { get; set; }
+
+    public bool PlayingAnimation { get; set; }
+
+    public float DurationLoadShuffleSuccess { get; set; }
+
+    public GroupFader GetGroupFader => groupFader ??= Node.GetComponent<GroupFader>() ?? Node.AddComponent<GroupFader>();
+
+    public UIRect GetRectT => rectT ??= Node.GetComponent<UIRect>()!;
+
+    public List<WordData> GetWordData => wordDatas;
+
+    public List<LexcombObj> GetLexcombObjsInGame => lexcombObjsInGame;
+
+    public List<LexcombObj> GetLexcombObjs => lexcombObjs;
+
+    public float DurationPlayCompleteAnimationBeginGame => lexcombObjsInGame.Count * 0.1f;
+
+    public void Setup(string data, List<WordData> wordDatas, int dataIndex)
+    {
+        Reset();
+        this.wordDatas = wordDatas;
+        ActualWordDatas = new List<WordData>();
+        dataGrid = data;
+        if (GameManager.Instance.makeLevelPosition) return;
+        lexcombCellsData.AddRange(JsonArray.FromJson<string>(data));
+        if (dataIndex >= 0 && dataIndex < lexcombCellsData.Count)
+        {
+            foreach (var wordText in JsonArray.FromJson<string>(lexcombCellsData[dataIndex]))
+            {
+                foreach (var cell in JsonArray.FromJson<LexcombCell>(wordText))
+                {
+                    if (IsFoundWord(cell.keyWord)) continue;
+                    lexcombCells.Add(cell);
+                }
+            }
+        }
+        foreach (var w in wordDatas)
+            if (!w.completed) ActualWordDatas.Add(w);
+        if (lexcombCells.Count > 0 && hasNotSolved())
+        {
+            SetupLexcomb();
+            return;
+        }
+        LexcombContainerManager.Instance.RemoveLexcombContainerInLevel(this);
+    }
+
+    private bool IsFoundWord(string text)
+    {
+        foreach (var w in wordDatas)
+            if (w.completed && string.Equals(w.word, text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private void SetupLexcomb()
+    {
+        var g = 0;
+        var group = lexcombCells[0].keyWord;
+        foreach (var c in lexcombCells)
+        {
+            if (!string.Equals(c.keyWord, group, StringComparison.Ordinal))
+            {
+                group = c.keyWord;
+                g++;
+            }
+            var tile = FindTile(c.x, c.y);
+            if (tile == null) continue;
+            tile.Node.SetActive(true);
+            tile.VisibleWord(false);
+            if (!lexcombsLayer.TryGetValue(c.keyWord, out var list))
+            {
+                list = new List<LexcombObj>();
+                lexcombsLayer[c.keyWord] = list;
+            }
+            list.Add(tile);
+            tile.Setup(c.letter, c.keyWord, g);
+            lexcombObjsInGame.Add(tile);
+        }
+        LoadSuccess = true;
+        totalCharRemainInLevel = lexcombObjsInGame.Count;
+        Timer.Schedule(this, 0.02f, () => LexcombContainerManager.Instance.CountLexcombContainerLoadSuccess());
+    }
+
+    private LexcombObj? FindTile(int x, int y)
+    {
+        foreach (var t in lexcombObjs)
+            if (t.x == x && t.y == y) return t;
+        return null;
+    }
+
+    public bool hasNotSolved()
+    {
+        foreach (var w in wordDatas)
+            if (!w.completed && !w.isIgnored) return true;
+        return false;
+    }
+
+    public void RemoveLexcombFound(LexcombObj? lexcombObj)
+    {
+        totalCharRemainInLevel--;
+        if (lexcombObj != null) lexcombObj.isCompleted = true;
+        if (totalCharRemainInLevel >= 1 && hasNotSolved()) return;
+        if (completedLayoutVersion == layoutVersion) return;
+        completedLayoutVersion = layoutVersion;
+        Timer.Schedule(this, 1.0f, () =>
+        {
+            wordHintLayer?.VisibleRow(false);
+            VisibleLexcombObj(false);
+            Node.SetActive(false);
+        });
+        LexcombContainerManager.Instance.LoadNextLexcombContainer();
+    }
+
+    public void Shuffle()
+    {
+        LexcombContainerManager.Instance.ClearSelectWord();
+        StartRoutine(AnimationShuffle(false));
+        var n = lexcombObjsInGame.Count;
+        Timer.Schedule(this, n * 0.07f, () =>
+        {
+            var i = random.Next(0, Math.Max(1, GameManager.Instance.TOTAL_SHUFFLE_GIRD_ONE_LEVEL));
+            Setup(dataGrid, wordDatas, i);
+            StartRoutine(AnimationShuffle(true));
+        });
+        DurationLoadShuffleSuccess = n * 0.07f * 2f;
+    }
+
+    public IEnumerator AnimationShuffle(bool loadGirdSuccess)
+    {
+        var fader = GetGroupFader;
+        fader.BlocksInput = loadGirdSuccess;
+        fader.Interactable = loadGirdSuccess;
+        // The list can be replaced by a new layout while this runs; walk the tiles it had at the start.
+        var tiles = lexcombObjsInGame.ToArray();
+        foreach (var tile in tiles)
+        {
+            var to = loadGirdSuccess ? 1f : 0f;
+            UIAnimation.ScaleX(tile.GetRectT, to, 0.2f).Play();
+            UIAnimation.ScaleY(tile.GetRectT, to, 0.2f).Play();
+            if (LoadSuccess)
+            {
+                tile.VisibleWord(true);
+                SetTargetMoveLexcombObj();
+            }
+            yield return new WaitSeconds(0.02f);
+        }
+    }
+
+    public IEnumerator AnimationOpenLexcombBeginGame(bool hide)
+    {
+        var fader = GetGroupFader;
+        if (hide)
+        {
+            fader.BlocksInput = false;
+            fader.Interactable = false;
+        }
+        PlayingAnimation = true;
+        GetRectT.AnchoredPosition = Vector2.Zero;
+        yield return WaitEndOfFrame.Instance;
+        wordHintLayer = WordHintTileManager.Instance.GetWordHintLayer(wordDatas);
+        foreach (var tile in lexcombObjsInGame.ToArray())
+        {
+            yield return new WaitSeconds(0.02f);
+            tile.Node.SetActive(true);
+            tile.Node.GetComponent<ClipPlayer>()?.Play();
+        }
+        SetTargetMoveLexcombObj();
+        yield return new WaitSeconds(0.3f);
+        FinishAnimation = true;
+    }
+
+    public IEnumerator AnimationHideLayer()
+    {
+        var fader = GetGroupFader;
+        fader.BlocksInput = false;
+        fader.Interactable = false;
+        if (wordHintLayer != null)
+            foreach (var row in wordHintLayer.rowObjs) UIAnimation.Alpha(row, 0f, 0.5f).Play();
+        UIAnimation.Alpha(Node, 0.3f, 0.5f).Play();
+        UIAnimation.ScaleX(GetRectT, 0.8f, 0.5f).Play();
+        UIAnimation.ScaleY(GetRectT, 0.8f, 0.5f).Play();
+        yield return new WaitSeconds(0.5f);
+        wordHintLayer?.VisibleRow(false);
+        FinishAnimation = true;
+    }
+
+    public IEnumerator AnimationNextLayer()
+    {
+        FinishAnimation = false;
+        yield return new WaitSeconds(1.1f);
+        wordHintLayer?.VisibleRow(true);
+        if (wordHintLayer != null)
+            foreach (var row in wordHintLayer.rowObjs) UIAnimation.Alpha(row, 1f, 0.5f).Play();
+        UIAnimation.Alpha(Node, 1f, 0.5f).Play();
+        var s = LexcombContainerManager.Instance.ScaleContainer;
+        UIAnimation.ScaleX(GetRectT, s, 0.5f).Play();
+        UIAnimation.ScaleY(GetRectT, s, 0.5f).Play();
+        yield return new WaitSeconds(0.5f);
+        var fader = GetGroupFader;
+        fader.BlocksInput = true;
+        fader.Interactable = true;
+        FinishAnimation = true;
+    }
+
+    public IEnumerator BoosterShowFullWordOnLayer(Vector3 position, bool isHelp)
+    {
+        var layout = layoutVersion;
+        var start = position + new Vector3(0.5f, 0.5f, 0);
+        var game = GameManager.Instance;
+        while (lexcombObjsInGame.Count > 0 && lexcombObjsInGame[0].isCompleted) lexcombObjsInGame.RemoveAt(0);
+        var group = lexcombObjsInGame.Count > 0 ? lexcombObjsInGame[0].keyWord : 0;
+        var i = 0;
+        while (true)
+        {
+            while (i < lexcombObjsInGame.Count && lexcombObjsInGame[i].isCompleted) i++;
+            if (i >= lexcombObjsInGame.Count || lexcombObjsInGame[i].keyWord != group)
+            {
+                game.hand?.SetActive(false);
+                game.coverImage?.Node.SetActive(false);
+                yield break;
+            }
+            var tile = lexcombObjsInGame[i];
+            if (isHelp)
+            {
+                var hand = game.hand;
+                if (hand != null)
+                {
+                    if (!hand.ActiveSelf)
+                    {
+                        hand.WorldPosition = tile.Node.WorldPosition;
+                        hand.SetActive(true);
+                    }
+                    hand.GetComponent<MoveTo>()?.MoveMe(tile.Node);
+                }
+                yield return new WaitSeconds(0.5f);
+                if (layout != layoutVersion) yield break;
+                tile.SetSelected(true, false);
+                game.ShowWord(tile, true);
+            }
+            else
+            {
+                yield return new WaitSeconds(0.2f);
+                if (layout != layoutVersion) yield break;
+                var trail = EffectManager.Instance.RegisterTrail();
+                trail.Node.WorldPosition = start;
+                var target = tile;
+                trail.Move(target.Node, start, () =>
+                {
+                    trail.Node.SetActive(false);
+                    if (layout != layoutVersion) return;
+                    target.SetSelected(true, false);
+                    GameManager.Instance.ShowWord(target, true);
+                });
+            }
+            i++;
+        }
+    }
+
+    public void SetTargetMoveLexcombObj()
+    {
+        if (wordHintLayer == null) return;
+        var copy = new List<LexcombObj>(lexcombObjsInGame);
+        foreach (var h in wordHintLayer.wordHintContainersInGame)
+        {
+            var text = h.WordText;
+            var j = copy.FindIndex(t => string.Equals(t.fullWord, text, StringComparison.Ordinal));
+            if (j < 0) continue;
+            var n = copy[j].fullWord.Length;
+            for (var k = 0; k < n && j + k < copy.Count; k++) copy[j + k].Target = h.GetWordHintTile(k);
+        }
+    }
+
+    public void VisibleLexcombObj(bool visible)
+    {
+        foreach (var t in lexcombObjs) t.Node.SetActive(visible);
+    }
+
+    public void AddLexcombLayer() => GameManager.Instance.AddLexcombLayer(lexcombsLayer);
+
+    public void Reset()
+    {
+        lexcombsLayer = new Dictionary<string, List<LexcombObj>>();
+        PlayingAnimation = false;
+        lexcombObjsInGame.Clear();
+        VisibleLexcombObj(false);
+        LoadSuccess = false;
+        wordsInLayer.Clear();
+        lexcombCells.Clear();
+        lexcombCellsData.Clear();
+        FinishAnimation = false;
+        layoutVersion++;
+    }
+}

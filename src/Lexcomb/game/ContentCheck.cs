@@ -1,0 +1,358 @@
+using System.Globalization;
+using System.Text.Json;
+using Lexcomb.Art;
+
+/// <summary>The program's <c>--check-content</c>: checks the level files, the position files, the configuration
+/// and the layer template against each other and reports every problem on a line of its own, naming the file,
+/// the level and what is wrong.</summary>
+public static class ContentCheck
+{
+    /// <summary>Checks the content root; prints the problems (exit 1) or a one-line summary (exit 0).</summary>
+    public static int Run(string contentRoot, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        var problems = Check(contentRoot, out var summary);
+        if (problems.Count == 0)
+        {
+            (stdout ?? Console.Out).WriteLine(summary);
+            return 0;
+        }
+        var errors = stderr ?? Console.Error;
+        foreach (var p in problems) errors.WriteLine(p);
+        errors.WriteLine(problems.Count.ToString(CultureInfo.InvariantCulture) + " content problem(s)");
+        return 1;
+    }
+
+    /// <summary>Every problem found under <paramref name="contentRoot"/>, one line each.</summary>
+    public static List<string> Check(string contentRoot, out string summary)
+    {
+        var run = new Checker(contentRoot);
+        run.CheckAll();
+        summary = string.Format(CultureInfo.InvariantCulture,
+            "content ok: {0} levels, {1} packs, {2} layers, {3} arrangements traced, template of {4} tiles",
+            run.levelCount, run.packCount, run.layerCount, run.variantCount, run.tileCount);
+        return run.problems;
+    }
+
+    private sealed class Checker
+    {
+        private readonly string root;
+        public readonly List<string> problems = new();
+        public int levelCount, packCount, layerCount, variantCount, tileCount;
+        private LayerTemplate? template;
+
+        public Checker(string root) => this.root = root;
+
+        private void Problem(string file, string what) => problems.Add(file + ": " + what);
+
+        private void Problem(string file, int level, string what) =>
+            problems.Add(file + ": level " + level.ToString(CultureInfo.InvariantCulture) + ": " + what);
+
+        public void CheckAll()
+        {
+            CheckTemplate();
+            GameConfigFile config;
+            try
+            {
+                config = GameConfigFile.Load(root);
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Add(e.Message);
+                return;
+            }
+            var total = config.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
+            if (total < 1) Problem(GameConfigFile.PATH, $"TOTAL_SHUFFLE_GIRD_ONE_LEVEL is {total}; at least 1 is needed");
+            CheckLevelList(config);
+            CheckPacks(config);
+            foreach (var level in config.allLevel)
+            {
+                var path = Path.Combine(root, level.textAsset);
+                if (level.textAsset.Length == 0 || !File.Exists(path)) continue; // reported with the level list
+                levelCount++;
+                var layers = CheckLevelFile(level);
+                if (layers != null) CheckPositionFile(level, layers, total);
+            }
+            CheckStrayPositionFiles(config);
+        }
+
+        private void CheckTemplate()
+        {
+            const string file = "LayerTemplate.json";
+            try
+            {
+                template = LayerTemplate.Load(Path.Combine(root, file));
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Add(e.Message.StartsWith(Path.Combine(root, file), StringComparison.Ordinal)
+                    ? file + e.Message[Path.Combine(root, file).Length..]
+                    : e.Message);
+                template = null;
+                return;
+            }
+            tileCount = template.Count;
+            if (template.Count == 0) Problem(file, "the template has no tiles");
+            var names = new Dictionary<(int, int), int>();
+            for (var i = 0; i < template.Count; i++)
+            {
+                var t = template.tiles[i];
+                if (!names.TryAdd((t.x, t.y), i)) Problem(file, $"tiles {names[(t.x, t.y)]} and {i} are both named ({t.x}, {t.y})");
+                foreach (var j in t.neighbours)
+                {
+                    if (j == i) Problem(file, $"tile {i} is its own neighbour");
+                    else if (Array.IndexOf(template.tiles[j].neighbours, i) < 0)
+                        Problem(file, $"tile {i} has neighbour {j}, but tile {j} does not have tile {i}");
+                }
+            }
+        }
+
+        private void CheckLevelList(GameConfigFile config)
+        {
+            var listed = new HashSet<string>(StringComparer.Ordinal);
+            for (var p = 0; p < config.allLevel.Count; p++)
+            {
+                var level = config.allLevel[p];
+                if (level.ID != p + 1)
+                    Problem(GameConfigFile.PATH, $"allLevel entry {p} has ID {level.ID}, expected {p + 1}");
+                if (level.textAsset.Length == 0)
+                {
+                    Problem(GameConfigFile.PATH, level.ID, "the entry names no level text file");
+                    continue;
+                }
+                listed.Add(Path.GetFullPath(Path.Combine(root, level.textAsset)));
+                if (!File.Exists(Path.Combine(root, level.textAsset)))
+                    Problem(GameConfigFile.PATH, level.ID, $"the level text file {level.textAsset} does not exist");
+                else if (GameConfigFile.TextName(level) != level.ID.ToString(CultureInfo.InvariantCulture))
+                    Problem(level.textAsset, level.ID, $"the file is named {GameConfigFile.TextName(level)}, but the game finds the position file by the ID {level.ID}");
+            }
+            if (config.allLevel.Count == 0) Problem(GameConfigFile.PATH, "the level list is empty");
+            var folder = Path.Combine(root, "levels");
+            if (!Directory.Exists(folder)) return;
+            foreach (var f in Directory.GetFiles(folder, "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+                if (!listed.Contains(Path.GetFullPath(f)))
+                    Problem("levels/" + Path.GetFileName(f), "the file is not in the configuration's level list");
+        }
+
+        private void CheckPacks(GameConfigFile config)
+        {
+            packCount = config.packsData.Count;
+            var expected = (config.allLevel.Count + GameManager.MAX_LEVEL_IN_PACK - 1) / GameManager.MAX_LEVEL_IN_PACK;
+            if (config.packsData.Count != expected)
+                Problem(GameConfigFile.PATH, $"{config.packsData.Count} packs for {config.allLevel.Count} levels; {expected} are needed ({GameManager.MAX_LEVEL_IN_PACK} levels a pack)");
+            for (var i = 0; i < config.packsData.Count; i++)
+            {
+                var pack = config.packsData[i];
+                if (pack.index != i) Problem(GameConfigFile.PATH, $"pack {i} has index {pack.index}, expected {i}");
+                if (!pack.packName.Contains("Chapter", StringComparison.Ordinal))
+                    Problem(GameConfigFile.PATH, $"pack {i} is named \"{pack.packName}\", which lacks \"Chapter\"");
+            }
+        }
+
+        // The level file's layers (board words), or null when the file cannot be read as a level.
+        private List<List<string>>? CheckLevelFile(GameConfigFile.LevelEntry level)
+        {
+            var file = level.textAsset;
+            var id = level.ID;
+            var text = File.ReadAllText(Path.Combine(root, file));
+            if (text.Length > 0 && text[0] == '\uFEFF') Problem(file, id, "the file starts with a byte-order mark");
+            if (text.Contains('\r')) Problem(file, id, "the file has carriage returns (lines must end with a line feed only)");
+            var lines = text.Split('\n');
+            var title = lines[0].TrimStart('\uFEFF');
+
+            var parts = title.Split("___");
+            if (parts.Length != 2)
+            {
+                Problem(file, id, parts.Length < 2
+                    ? "the title line has no \"___\" before its key words"
+                    : "the title line has more than one \"___\"");
+                return null;
+            }
+            if (parts[0].Trim().Length == 0) Problem(file, id, "the display title is empty");
+            var sections = parts[1].Split("__");
+            if (sections.Length is not (2 or 3))
+            {
+                Problem(file, id, sections.Length < 2
+                    ? "the title line has no \"__\" before its groups"
+                    : "the title line has more than three sections");
+                return null;
+            }
+            var keys = sections[0].Split(' ');
+            var groupTexts = sections[1].Split('_');
+            if (sections.Length == 2)
+            {
+                if (groupTexts[^1].Length != 0)
+                    Problem(file, id, $"without extra words the groups must end with \"_\"; the group \"{groupTexts[^1]}\" would be lost");
+                groupTexts = groupTexts[..^1];
+            }
+            var groups = groupTexts.Select(g => g.Split(' ')).ToArray();
+            var extras = sections.Length == 3 ? sections[2].Split('_') : Array.Empty<string>();
+            if (groups.Length == 0) Problem(file, id, "the title line has no groups");
+            foreach (var w in keys.Concat(groups.SelectMany(g => g)).Concat(extras))
+                if (w.Length == 0 || w.Any(char.IsWhiteSpace))
+                {
+                    Problem(file, id, "the title line has an empty or malformed word (a double space or a stray \"_\"?)");
+                    break;
+                }
+
+            var board = new List<string>();
+            for (var i = 1; i < lines.Length; i++)
+            {
+                if (lines[i].Length == 0) continue;
+                var word = LevelData.RemoveWhiteSpace(lines[i]);
+                if (word.Length == 0) Problem(file, id, $"line {i} holds only white space (a word of no letters)");
+                else if (word.Length != lines[i].Length) Problem(file, id, $"line {i} has white space inside or around the word");
+                board.Add(word);
+            }
+            if (board.Count == 0) Problem(file, id, "the level has no board words");
+
+            // Words of titles and board agree on plain forms.
+            var plainGroups = new HashSet<string>(groups.SelectMany(g => g).Select(LocalizationHelper.RemoveDiacritics), StringComparer.Ordinal);
+            var plainKeys = new HashSet<string>(keys.Where(k => k.Length > 0).Select(LocalizationHelper.RemoveDiacritics), StringComparer.Ordinal);
+            var extraSet = new HashSet<string>(extras, StringComparer.Ordinal);
+            var plainBoard = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var w in board)
+            {
+                if (w.Length == 0) continue;
+                var plain = LocalizationHelper.RemoveDiacritics(w);
+                if (extraSet.Contains(w)) continue;
+                if (!plainBoard.Add(plain)) Problem(file, id, $"the board word {w} comes twice (as a plain form)");
+                if (!plainGroups.Contains(plain)) Problem(file, id, $"the board word {w} is not a word of the title's groups");
+                else if (plainKeys.Contains(plain)) Problem(file, id, $"the board word {w} is also a key word (already written out in the panel)");
+            }
+            foreach (var k in plainKeys)
+                if (!plainGroups.Contains(k)) Problem(file, id, $"the key word {k} is not a word of the title's groups");
+            foreach (var g in plainGroups)
+                if (!plainKeys.Contains(g) && !plainBoard.Contains(g))
+                    Problem(file, id, $"the group word {g} is neither a key word nor a board word (its slots could never fill)");
+            foreach (var e in extras)
+                if (e.Length > 0 && !board.Contains(e, StringComparer.Ordinal))
+                    Problem(file, id, $"the extra word {e} is not on the board");
+
+            // Every letter has a picture.
+            var missing = new SortedSet<char>();
+            foreach (var w in board)
+                foreach (var c in w)
+                    if (ArtLibrary.ArabicLetters.IndexOf(c) < 0) missing.Add(c);
+            foreach (var c in missing)
+                Problem(file, id, $"the letter {c} (U+{(int)c:X4}) has no letter picture");
+
+            var layers = LevelPositionCommand.LayersOf(text);
+            for (var i = 0; i < layers.Count; i++)
+            {
+                var letters = layers[i].Sum(w => w.Length);
+                if (letters > GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER)
+                    Problem(file, id, $"layer {i} has {letters} letters (at most {GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER})");
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var w in layers[i])
+                    if (!seen.Add(w)) Problem(file, id, $"layer {i} repeats the word {w}");
+            }
+            layerCount += layers.Count;
+            return layers;
+        }
+
+        private void CheckPositionFile(GameConfigFile.LevelEntry level, List<List<string>> layers, int total)
+        {
+            var id = level.ID;
+            var file = "LevelPosition/" + id.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX;
+            var path = Path.Combine(root, file);
+            if (!File.Exists(path))
+            {
+                Problem(file, id, "the position file is missing");
+                return;
+            }
+            string[] layerTexts;
+            try
+            {
+                layerTexts = JsonArray.FromJson<string>(File.ReadAllText(path));
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                Problem(file, id, "the position file does not parse: " + e.Message);
+                return;
+            }
+            if (layerTexts.Length != layers.Count)
+                Problem(file, id, $"the file has {layerTexts.Length} layer entries, the level has {layers.Count} layers");
+            for (var i = 0; i < Math.Min(layerTexts.Length, layers.Count); i++)
+            {
+                string[] variants;
+                try
+                {
+                    variants = JsonArray.FromJson<string>(layerTexts[i]);
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+                {
+                    Problem(file, id, $"layer {i} does not parse: " + e.Message);
+                    continue;
+                }
+                if (variants.Length != total)
+                    Problem(file, id, $"layer {i} has {variants.Length} arrangements, {total} are needed");
+                for (var v = 0; v < variants.Length; v++)
+                {
+                    var what = CheckVariant(variants[v], layers[i]);
+                    if (what != null) Problem(file, id, $"layer {i}, arrangement {v}: {what}");
+                    else variantCount++;
+                }
+            }
+        }
+
+        // Null when the arrangement can be laid out and every word traced; else what is wrong with it.
+        private string? CheckVariant(string text, List<string> words)
+        {
+            string[] wordTexts;
+            try
+            {
+                wordTexts = JsonArray.FromJson<string>(text);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                return "does not parse: " + e.Message;
+            }
+            if (wordTexts.Length != words.Count) return $"{wordTexts.Length} words, the layer has {words.Count}";
+            var used = new Dictionary<int, string>();
+            for (var k = 0; k < words.Count; k++)
+            {
+                var word = words[k];
+                LexcombCell[] cells;
+                try
+                {
+                    cells = JsonArray.FromJson<LexcombCell>(wordTexts[k]);
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+                {
+                    return $"word {k} does not parse: " + e.Message;
+                }
+                if (cells.Length > 0 && !string.Equals(cells[0].keyWord, word, StringComparison.Ordinal))
+                    return $"word {k} should be {word} but its cells belong to {cells[0].keyWord}";
+                if (cells.Length != word.Length) return $"the word {word} has {cells.Length} cells for {word.Length} letters";
+                var previous = -1;
+                for (var j = 0; j < cells.Length; j++)
+                {
+                    var c = cells[j];
+                    if (!string.Equals(c.keyWord, word, StringComparison.Ordinal))
+                        return $"word {k} should be {word} but its cell {j} belongs to {c.keyWord}";
+                    if (c.letter != word[j].ToString()) return $"the word {word} has the letter {c.letter} in place of {word[j]} at {j}";
+                    if (template == null) continue;
+                    var tile = template.IndexOf(c.x, c.y);
+                    if (tile < 0) return $"the word {word}: cell {j} names ({c.x}, {c.y}), which is not a tile of the template";
+                    if (c.letterPosition != tile)
+                        return $"the word {word}: cell {j} gives letterPosition {c.letterPosition}, but ({c.x}, {c.y}) is tile {tile}";
+                    if (!used.TryAdd(tile, word)) return $"the word {word}: cell {j} stands on ({c.x}, {c.y}), which {used[tile]} already uses";
+                    if (previous >= 0 && Array.IndexOf(template.tiles[previous].neighbours, tile) < 0)
+                        return $"the word {word} cannot be traced: letters {j - 1} and {j} stand on ({template.tiles[previous].x}, {template.tiles[previous].y}) and ({c.x}, {c.y}), which are not neighbours";
+                    previous = tile;
+                }
+            }
+            return null;
+        }
+
+        private void CheckStrayPositionFiles(GameConfigFile config)
+        {
+            var folder = Path.Combine(root, "LevelPosition");
+            if (!Directory.Exists(folder)) return;
+            var ids = new HashSet<string>(config.allLevel.Select(l => l.ID.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX), StringComparer.Ordinal);
+            foreach (var f in Directory.GetFiles(folder).OrderBy(f => f, StringComparer.Ordinal))
+                if (!ids.Contains(Path.GetFileName(f)))
+                    Problem("LevelPosition/" + Path.GetFileName(f), "no level of the list has this position file");
+        }
+    }
+}

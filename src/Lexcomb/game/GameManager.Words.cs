@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using Lexcomb.Engine.Routines;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using PopUpFrameWork;
+using ScreenObjFrameWork;
+
+// The word logic and the gold purse: every tile the drag adds is checked at once against the layer's words.
+public partial class GameManager
+{
+    /// <summary>Adds the tile's letter to the word being spelled and accepts the word the moment it matches.
+    /// Always false; callers ignore the result.</summary>
+    public bool ShowWord(LexcombObj lexcomb, bool useBooster)
+    {
+        selectedWord += lexcomb.word;
+        combsetSelected.Add(lexcomb, lexcomb.word);
+        var combsetSelectedLocal = combsetSelected.Copy();
+        ShowSelectedWord(selectedWord);
+        var a = IsWordInLevel();
+        if (a < 0) return false;
+        var word = selectedWord;
+        if (SolvedWordsManager.Exists() || Scene?.FindFirst<SolvedWordsManager>() != null) SolvedWordsManager.Instance.showWord(word);
+        var entries = combsetSelectedLocal.Entries;
+        var k = entries[0].Key.keyWord;
+        var foreign = false;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var key = entries[i].Key.keyWord;
+            if (key != k || key != a) foreign = true;
+        }
+        if (foreign)
+        {
+            // The tiles spelled this word, so they fly to its hint slots; the layout of the rest is broken, so
+            // the layer is shuffled for free a second later if anything is left to find.
+            var targets = new List<Node?>();
+            if (combsetLayer.TryGetValue(word, out var laidOut))
+                foreach (var t in laidOut) targets.Add(t.Target);
+            for (var i = 0; i < entries.Count && i < targets.Count; i++) entries[i].Key.Target = targets[i];
+            Timer.Schedule(this, 1f, () =>
+            {
+                var layer = LexcombContainerManager.Instance.GetCurrentLexcombLayer;
+                if (layer != null && layer.hasNotSolved()) BoosterManager.Instance.OnEventBoosterShuffle(true);
+            });
+        }
+        currentLevelData?.FoundWord(word);
+        Timer.Schedule(this, useBooster ? 0.5f : 0.01f, () => FoundWordFollowUp(combsetSelectedLocal));
+        return false;
+    }
+
+    private void FoundWordFollowUp(OrderedMap<LexcombObj, string> combsetSelectedLocal)
+    {
+        BoosterManager.Instance.VisibleButtonBooster(true);
+        SoundManager.Instance?.SoundPlayOneShot("word_correct");
+        var layer = LexcombContainerManager.Instance.GetCurrentLexcombLayer;
+        foreach (var entry in combsetSelectedLocal.Entries)
+        {
+            entry.Key.DestroyWord();
+            layer?.RemoveLexcombFound(entry.Key);
+        }
+        Timer.Schedule(this, 0.3f, () => ShowSelectedWord(selectedWord));
+        if (TextShowEffect.Exists() || Scene?.FindFirst<TextShowEffect>() != null) TextShowEffect.Instance.ShowTextEffect(textEffectIndex);
+        textEffectIndex++;
+        SelectedWrongWord();
+    }
+
+    /// <summary>The index in the layer's words of the first open word equal to the letters selected, or −1.</summary>
+    public int IsWordInLevel()
+    {
+        var layer = LexcombContainerManager.Exists() ? LexcombContainerManager.Instance.GetCurrentLexcombLayer : null;
+        if (layer == null) return -1;
+        var words = layer.ActualWordDatas;
+        for (var i = 0; i < words.Count; i++)
+        {
+            var w = words[i];
+            if (!w.completed && !w.isIgnored && string.Equals(w.word, selectedWord, StringComparison.Ordinal)) return i;
+        }
+        return -1;
+    }
+
+    public void RemoveWord(LexcombObj lexcomb)
+    {
+        combsetSelected.Remove(lexcomb);
+        var text = "";
+        foreach (var e in combsetSelected.Entries) text += e.Value;
+        selectedWord = text;
+        ShowSelectedWord(selectedWord);
+    }
+
+    public void SelectedWrongWord()
+    {
+        SoundManager.Instance?.SoundPlayOneShot("word_wrong");
+        foreach (var e in combsetSelected.Entries) e.Key.SetSelected(false, true);
+        combsetSelected.Clear();
+        selectedWord = "";
+        Timer.Schedule(this, 0.02f, () => ShowSelectedWord(selectedWord));
+    }
+
+    public void WinGame()
+    {
+        Play = false;
+        Timer.Schedule(this, 1.2f, () =>
+        {
+            if (ScreenObjManager.Instance?.CurrentScreenId != "game") return;
+            PopupManager.instance?.Show("win");
+            var id = currentLevelData?.ID ?? 0;
+            AnalyticsHelper.LogGameEvent(DailyChallengeMode ? GameEvents.finishDailyChallenge : GameEvents.finishLevel, id);
+            AchievementScreenObj.instance?.SetAchievement(DailyChallengeMode ? AchievementsType.WIN_DAILY_GAME : AchievementsType.WIN_GAME, 1);
+        });
+    }
+
+    public bool CanBuy(int value)
+    {
+        if (dataInGame.gold >= value) return true;
+        if (goldContainer != null) StartRoutine(ScaleAnimation(goldContainer, 1.2f));
+        return false;
+    }
+
+    public IEnumerator ScaleAnimation(UIRect rect, float scale)
+    {
+        UIAnimation.ScaleX(rect, scale, 0.3f).Play();
+        UIAnimation.ScaleY(rect, scale, 0.3f).Play();
+        yield return new WaitSeconds(0.3f);
+        UIAnimation.ScaleX(rect, 1f, 0.3f).Play();
+        UIAnimation.ScaleY(rect, 1f, 0.3f).Play();
+    }
+
+    /// <summary>The three portions a reward is paid in: a third rounded down, twice, then the rest.</summary>
+    internal static (int First, int Second, int Third) SplitReward(int total)
+    {
+        var p = (int)MathF.Floor(total / 3f);
+        return (p, p, total - 2 * p);
+    }
+
+    public IEnumerator EarnRewardGold(int total, Vector3 position)
+    {
+        var (a, b, c) = SplitReward(total);
+        var target = goldIconPoint != null ? goldIconPoint.WorldPosition : Vector3.Zero;
+        for (var i = 0; i < 3; i++)
+        {
+            var portion = i == 0 ? a : i == 1 ? b : c;
+            var coin = EffectManager.Instance.RegisterGoldMove();
+            coin.Node.WorldPosition = position;
+            coin.updateGold -= GoldMoveEffectUpdateGold;
+            coin.updateGold += GoldMoveEffectUpdateGold;
+            coin.Move(target, portion);
+            yield return new WaitSeconds(0.04f);
+        }
+    }
+
+    public void GoldMoveEffectUpdateGold(int value) => UpdateGold(value, true);
+
+    public void OnEventEarnFreeGold()
+    {
+        var from = freeGoldPoint != null ? freeGoldPoint.WorldPosition : Vector3.Zero;
+        StartRoutine(EarnRewardGold(GOLD_REWARD_FREE_COIN, from));
+    }
+
+    private static void ShowSelectedWord(string word)
+    {
+        if (ShowWordSelected.Exists() || Lexcomb.Engine.Scene.Scene.Active?.FindFirst<ShowWordSelected>() != null)
+            ShowWordSelected.Instance.ShowWord(word);
+    }
+}

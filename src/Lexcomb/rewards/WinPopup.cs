@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lexcomb.Engine.Animation;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Routines;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using PopUpFrameWork;
+using ScreenObjFrameWork;
+
+/// <summary>The popup shown after a won level: the completed-levels meter with its periodic gold bonus and the
+/// next-level button, or, after the daily challenge, the daily reward with its plain and doubling claims.</summary>
+public class WinPopup : Popup
+{
+    public Node? dailyWinObj;
+    public Node? normalWinObj;
+    public Node? progressSliderObj;
+    public ParticleEffect? effWin;
+    public Label? dailyRewardText;
+    public Image? progressSlider;
+    public PlainLabel? progressText;
+    public Node? rewardPoint;
+    public Node? x2RewardPoint;
+    public Node? noTksPoint;
+    public Button? btn_x2Reward;
+    public Button? btn_noTks;
+    public float CurrentFillAmount;
+
+    /// <summary>Fills the popup for the level just won and starts the meter; <paramref name="inData"/> is not used.</summary>
+    public override void OnShowing(object[]? inData)
+    {
+        var g = GameManager.Instance;
+        var d = g.GetDataInGame;
+        var level = g.GetCurrentLevelData;
+
+        BoosterManager.Instance?.hideBoosterButtons(false);
+
+        var claim = string.Format("{1}: {0}",
+            g.GOLD_REWARD_DAILY_CHALLENGE.ToString(CultureInfo.InvariantCulture), LocalizationHelper.localized["Claim"]);
+        if (dailyRewardText != null) LocalizationHelper.setArabicText(dailyRewardText, claim);
+
+        SoundManager.Instance?.SoundPlayOneShot("complete_level");
+
+        VisibleButtonDaily(true);
+        rewardPoint?.SetActive(true);
+
+        var r = MeterStep(g);
+        if (progressSlider != null) progressSlider.FillAmount = r * d.ProgressEarnReward;
+
+        // Without a level (never the case after a real win) nothing counts as a first completion.
+        var completedBefore = level == null || level.IsLevelCompleted;
+        if (!completedBefore && !g.DailyChallengeMode)
+        {
+            if (d.lastLevel < g.GetAllLevel.Count) d.lastLevel++;
+            d.ProgressEarnReward++;
+            g.SaveData();
+        }
+
+        if (progressText != null)
+        {
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", d.ProgressEarnReward, g.COMPLETED_STAGES_EARN_GOLD);
+        }
+
+        CurrentFillAmount = r * d.ProgressEarnReward;
+        StartRoutine(AnimationProgressSlider());
+
+        progressSliderObj?.SetActive(!completedBefore);
+        dailyWinObj?.SetActive(g.DailyChallengeMode);
+        normalWinObj?.SetActive(!g.DailyChallengeMode);
+
+        level?.Save();
+
+        if (effWin != null)
+        {
+            effWin.Node.SetActive(true);
+            effWin.Play();
+        }
+    }
+
+    /// <summary>The next-level button: on to the daily gift or to the level now unlocked.</summary>
+    public void OnEventNextLevel()
+    {
+        effWin?.Node.SetActive(false);
+        GameManager.Instance.checkDailGift();
+    }
+
+    /// <summary>The doubling claim of the daily face: twice the daily reward, then back to the menu.</summary>
+    public void OnEarnx2Reward()
+    {
+        var g = GameManager.Instance;
+        effWin?.Node.SetActive(false);
+        StartRoutine(g.EarnRewardGold(2 * g.GOLD_REWARD_DAILY_CHALLENGE, PositionOf(x2RewardPoint)));
+        VisibleButtonDaily(false);
+        Timer.Schedule(this, 0.5f, BackToMenu);
+        SaveDataDaily();
+    }
+
+    /// <summary>The plain claim of the daily face: the daily reward, then back to the menu.</summary>
+    public void OnEarnReward()
+    {
+        var g = GameManager.Instance;
+        VisibleButtonDaily(false);
+        effWin?.Node.SetActive(false);
+        StartRoutine(g.EarnRewardGold(g.GOLD_REWARD_DAILY_CHALLENGE, PositionOf(noTksPoint)));
+        Timer.Schedule(this, 0.5f, BackToMenu);
+        SaveDataDaily();
+    }
+
+    private void BackToMenu()
+    {
+        ScreenObjManager.Instance.Show("menu");
+        Hide(false);
+    }
+
+    private void VisibleButtonDaily(bool visible)
+    {
+        if (btn_x2Reward != null) btn_x2Reward.Interactable = visible;
+        if (btn_noTks != null) btn_noTks.Interactable = visible;
+    }
+
+    /// <summary>Slides the bar towards the target for a second, then pays the bonus when the meter is full.</summary>
+    private IEnumerator AnimationProgressSlider()
+    {
+        yield return new WaitSeconds(0.1f);
+        var elapsed = 0f;
+        const float duration = 1f;
+        do
+        {
+            elapsed += Node.Scene?.Time.DeltaTime ?? 0f;
+            if (progressSlider != null)
+            {
+                var f = progressSlider.FillAmount;
+                var target = CurrentFillAmount;
+                if (MathF.Abs(target - f) > 0.005f) progressSlider.FillAmount = target >= f ? f + 0.005f : f - 0.005f;
+                else progressSlider.FillAmount = target;
+            }
+            yield return WaitEndOfFrame.Instance;
+        }
+        while (elapsed <= duration);
+
+        var g = GameManager.Instance;
+        var d = g.GetDataInGame;
+        if (d.ProgressEarnReward >= g.COMPLETED_STAGES_EARN_GOLD)
+        {
+            d.ProgressEarnReward = 0;
+            g.SaveData();
+            rewardPoint?.SetActive(false);
+            StartRoutine(g.EarnRewardGold(g.GOLD_REWARD_COMPLETED_WORD, PositionOf(rewardPoint)));
+        }
+        if (progressSlider != null) progressSlider.FillAmount = CurrentFillAmount;
+    }
+
+    /// <summary>Stamps today as the day the challenge was done and forgets the challenge level's found words.</summary>
+    private void SaveDataDaily()
+    {
+        var g = GameManager.Instance;
+        var d = g.GetDataInGame;
+        var now = Clock.Current.Now;
+        d.dayChallenge = now.Day;
+        d.monthChallenge = now.Month;
+        d.yearChallenge = now.Year;
+        g.GetCurrentLevelData?.ClearData();
+        g.SaveData();
+    }
+
+    /// <summary>One completed level's share of the meter; a period below one level counts as one, so the meter
+    /// never divides by zero.</summary>
+    private static float MeterStep(GameManager g) => 1f / Math.Max(1, g.COMPLETED_STAGES_EARN_GOLD);
+
+    /// <summary>Where a gold flight starts: the given point, or the popup itself when the scene gave none.</summary>
+    private Vector3 PositionOf(Node? point) => (point ?? Node).WorldPosition;
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+
+/// <summary>One word's strip of hint tiles, last letter first.</summary>
+public class WordHintContainer : MonoHandler
+{
+    public Label? wordFull;
+    public UIRect? wordContainer;
+    public UIRect? rectT;
+    public HorizontalLayout? horizontal;
+    public List<WordHintTile> wordHintTiles = new();
+    public List<WordHintTile> wordHintTilesInGame = new();
+
+    /// <summary>The text that names this strip's word.</summary>
+    public string WordText => wordFull?.Text ?? "";
+
+    public void SetUp(string word, WordData wordData)
+    {
+        Reset();
+        if (wordFull != null) wordFull.Text = word;
+        for (var i = word.Length - 1; i >= 0; i--)
+        {
+            var tile = RegisterWordHintTile();
+            tile.SetUp(word[i].ToString(), i < wordData.hintShow);
+            wordHintTilesInGame.Add(tile);
+        }
+        foreach (var t in wordHintTilesInGame) t.Node.SetActive(true);
+        var rect = rectT ?? Node.GetComponent<UIRect>();
+        if (rect != null)
+        {
+            var spacing = horizontal?.Spacing ?? 0f;
+            rect.SizeDelta = new Vector2((spacing + GameManager.SIZE_WORD_HINT_TILE) * word.Length, rect.SizeDelta.Y);
+        }
+        if (wordData.completed)
+            foreach (var t in wordHintTilesInGame) t.completedObj?.SetActive(true);
+    }
+
+    public Node? GetWordHintTile(int index) =>
+        index >= 0 && index < wordHintTilesInGame.Count ? wordHintTilesInGame[index].Node : null;
+
+    public void ShowHint(int position)
+    {
+        var i = wordHintTilesInGame.Count - 1 - position;
+        if (i >= 0 && i < wordHintTilesInGame.Count) wordHintTilesInGame[i].ShowHintWord();
+    }
+
+    public void Reset()
+    {
+        wordHintTilesInGame.Clear();
+        foreach (var t in wordHintTiles) t.Node.SetActive(false);
+    }
+
+    public WordHintTile RegisterWordHintTile()
+    {
+        foreach (var t in wordHintTiles)
+        {
+            if (t.Node.ActiveSelf) continue;
+            t.Node.SetActive(true);
+            return t;
+        }
+        var template = PrefabContainer.Instance?.wordHintTilePrefab
+            ?? throw new InvalidOperationException("[WordHintContainer] No wordHintTilePrefab is set in the PrefabContainer.");
+        var parent = wordContainer?.Node ?? Node;
+        var node = template.Instantiate(parent);
+        node.SetActive(true);
+        node.LocalScale = Vector3.One;
+        var tile = node.GetComponent<WordHintTile>()
+            ?? throw new InvalidOperationException("[WordHintContainer] The template " + template.Name + " has no WordHintTile.");
+        wordHintTiles.Add(tile);
+        return tile;
+    }
+}

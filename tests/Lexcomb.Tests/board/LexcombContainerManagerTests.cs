@@ -1,0 +1,173 @@
+using Lexcomb.Authoring;
+using System.Numerics;
+using Lexcomb.Engine.UI;
+
+namespace Lexcomb.Tests.board;
+
+public class LexcombContainerManagerTests
+{
+    // Tiles 0, 1, 2 of the template are neighbours in a chain (0-1, 1-2, 0-2); tile 3 neighbours 0 and 2;
+    // tile 16 is far from tile 0.
+    private static readonly (string, int[])[] Words = { ("رمل", new[] { 0, 1, 2 }), ("باب", new[] { 3, 4, 16 }) };
+
+    public static TheoryData<int, GameState[], int[]> Openings => new()
+    {
+        { 1, new[] { GameState.WAIT_RUN_ANIMATION_BEGIN_GAME, GameState.NONE }, new[] { 0 } },
+        {
+            2,
+            new[]
+            {
+                GameState.WAIT_RUN_ANIMATION_BEGIN_GAME, GameState.ANIMATION_HIDE_LAYER, GameState.WAIT_RUN_ANIMATION_HIDE_LAYER,
+                GameState.ANIMATION_LAYER_BEGIN_GAME, GameState.WAIT_RUN_ANIMATION_BEGIN_GAME, GameState.NONE,
+            },
+            new[] { 1, 0 }
+        },
+        {
+            3,
+            new[]
+            {
+                GameState.WAIT_RUN_ANIMATION_BEGIN_GAME, GameState.ANIMATION_HIDE_LAYER, GameState.WAIT_RUN_ANIMATION_HIDE_LAYER,
+                GameState.ANIMATION_LAYER_BEGIN_GAME, GameState.WAIT_RUN_ANIMATION_BEGIN_GAME, GameState.ANIMATION_HIDE_LAYER,
+                GameState.WAIT_RUN_ANIMATION_HIDE_LAYER, GameState.ANIMATION_LAYER_BEGIN_GAME, GameState.WAIT_RUN_ANIMATION_BEGIN_GAME,
+                GameState.NONE,
+            },
+            new[] { 2, 1, 0 }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void LayersOpenDeepestFirstAndTheFirstEndsInFront(int count, GameState[] afterFirst, int[] hintLayers)
+    {
+        using var f = new BoardFixture();
+        var layers = Enumerable.Range(0, count).Select(_ => new[] { ("رمل", new[] { 0, 1, 2 }) }).ToArray();
+        f.StartLevel(layers, runToPlay: true);
+        Assert.Equal(new[] { GameState.ANIMATION_LAYER_BEGIN_GAME }.Concat(afterFirst), f.States);
+        Assert.Equal(f.Board.Node.ChildCount - 1, f.Layer(0).Node.SiblingIndex);
+        Assert.Same(f.Hints.wordHintLayers[hintLayers[0]], f.Hints.currentWordHintLayer);
+        for (var i = 1; i < count; i++)
+        {
+            Assert.Equal(0.8f, f.Layer(i).Node.LocalScale.X, 3);
+            Assert.Equal(0.3f, f.Layer(i).GetGroupFader.Alpha, 3);
+            Assert.False(f.Layer(i).GetGroupFader.BlocksInput);
+        }
+        Assert.True(f.Boosters.buttonBoosters.All(b => b.Interactable));
+
+        // Play each layer out: the next one comes forward and its hint rows become current, the last one wins.
+        for (var i = 0; i < count; i++)
+        {
+            var layer = f.Layer(i);
+            f.States.Clear();
+            f.Level!.FoundWord("رمل");
+            foreach (var t in layer.lexcombObjsInGame.ToArray()) layer.RemoveLexcombFound(t);
+            if (i == count - 1) break;
+            Assert.Same(f.Hints.wordHintLayers[hintLayers[i + 1]], f.Hints.currentWordHintLayer);
+            Assert.True(f.T.Host.RunUntil(() => f.Board.gameState == GameState.NONE, 3f));
+            Assert.Equal(new[] { GameState.ANIMATION_SHOW_NEXT_LAYER, GameState.WAIT_RUN_ANIMATION_NEXT_LAYER, GameState.NONE }, f.States);
+            Assert.Equal(f.Board.ScaleContainer, f.Layer(i + 1).Node.LocalScale.X, 3);
+        }
+        Assert.False(f.Game.Play);
+        Assert.Same(f.Layer(count - 1), f.Board.GetCurrentLexcombLayer);
+    }
+
+    [Fact]
+    public void LayerIsScaledToTheSmallerSideOfTheBoard()
+    {
+        using var f = new BoardFixture();
+        f.Board.rectT!.SizeDelta = new Vector2(1350, 1800);
+        f.StartLevel(Words);
+        Assert.Equal(1350f / BoardTemplates.LayerSize.X, f.Board.ScaleContainer, 4);
+        Assert.Equal(f.Board.ScaleContainer, f.Layer(0).Node.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void DragPicksTheNearestOpenTileAndFollowsNeighboursOnly()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(Words);
+        var (t0, t1, t2, t4) = (f.Tile(0, 0), f.Tile(0, 1), f.Tile(0, 2), f.Tile(0, 4));
+        // Touching a little off a tile's centre still takes that tile.
+        f.T.Host.PointerDown(BoardFixture.CanvasOf(t0.Node) + new Vector2(20, -15));
+        f.T.Host.Step();
+        Assert.Equal(new[] { t0 }, f.Trail);
+        f.Drag(f.Tile(0, 16)); // not a neighbour of tile 0
+        Assert.Equal(new[] { t0 }, f.Trail);
+        Assert.Equal("ر", f.Game.selectedWord);
+        f.Drag(t1);
+        f.Drag(t1); // still on the last tile: nothing changes
+        Assert.Equal(new[] { t0, t1 }, f.Trail);
+        Assert.Equal(1, f.VisibleArrows);
+        Assert.Equal("رم", f.Game.selectedWord);
+        f.Drag(t4); // 4 is no neighbour of 1
+        Assert.Equal(new[] { t0, t1 }, f.Trail);
+        Assert.Same(t4, f.Board.lexcombSelected);
+        f.Up();
+        Assert.Empty(f.Trail);
+        Assert.Equal(0, f.VisibleArrows);
+        Assert.Equal("", f.Game.selectedWord);
+        Assert.Equal(LexcombObj.DeselectedTint, t0.wordImage!.Color);
+        Assert.True(t0.lexcombBKGObj!.IsPlaying); // the wrong-word shake
+        Assert.False(t2.lexcombBKGObj!.IsPlaying);
+    }
+
+    [Fact]
+    public void SteppingBackOntoTheSecondToLastTileRemovesTheLast()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(new[] { ("رملب", new[] { 0, 1, 2, 3 }) });
+        var (a, b, c) = (f.Tile(0, 0), f.Tile(0, 1), f.Tile(0, 2));
+        f.Down(a);
+        f.Drag(b);
+        f.Drag(c);
+        Assert.Equal("رمل", f.Game.selectedWord);
+        f.Drag(a); // an older tile of the trail: nothing happens
+        Assert.Equal(new[] { a, b, c }, f.Trail);
+        f.Drag(b);
+        Assert.Equal(new[] { a, b }, f.Trail);
+        Assert.Equal("رم", f.Game.selectedWord);
+        Assert.Null(b.arrowDirectionObj);
+        Assert.NotNull(a.arrowDirectionObj);
+        Assert.Equal(LexcombObj.DeselectedTint, c.wordImage!.Color);
+        Assert.False(c.lexcombBKGObj!.IsPlaying); // no shake when stepping back
+    }
+
+    [Fact]
+    public void TouchesAreIgnoredOnceTheLevelIsOver()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(Words);
+        f.Game.Play = false;
+        var before = f.Board.touchPoint!.WorldPosition;
+        f.Down(f.Tile(0, 0));
+        f.Up();
+        Assert.Empty(f.Trail);
+        Assert.Equal(before, f.Board.touchPoint.WorldPosition);
+        Assert.Equal("", f.Game.selectedWord);
+    }
+
+    [Fact]
+    public void FoundTilesAreNeverSelectedAgain()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(Words);
+        var layer = f.Layer(0);
+        layer.RemoveLexcombFound(f.Tile(0, 0));
+        f.Down(f.Tile(0, 0));
+        Assert.NotSame(f.Tile(0, 0), f.Board.lexcombSelected);
+        Assert.False(f.Board.lexcombSelected!.isCompleted);
+    }
+
+    [Fact]
+    public void MissingPositionFileIsReportedAndLeavesTheBoardEmpty()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(new[] { Words }, runToPlay: false);
+        f.Positions.Clear();
+        f.Board.SetUp();
+        f.T.Host.Advance(0.5f);
+        Assert.Empty(f.Board.GetLexcombContainersInLevel);
+        Assert.Null(f.Board.GetCurrentLexcombLayer);
+        Assert.True(Lexcomb.Engine.Platform.Log.Contains(Lexcomb.Engine.Platform.LogLevel.Error, "LevelPosition/7_Position"));
+        Assert.True(f.Game.Play); // not won by default
+    }
+}

@@ -1,0 +1,128 @@
+namespace Lexcomb.Tests.Game;
+
+/// <summary>--check-content: the shipped content and a freshly generated fixture pass; each broken fixture is
+/// reported on a line that names the file, the level and what is wrong.</summary>
+public class ContentCheckTests
+{
+    private static string PositionFile(ContentFixture c, int id) => c.Folder[$"LevelPosition/{id}_Position.json"];
+
+    // Rewrites level 1's position file through a change to its cells.
+    private static void EditCells(ContentFixture c, Func<string, string> edit) =>
+        File.WriteAllText(PositionFile(c, 1), edit(File.ReadAllText(PositionFile(c, 1))));
+
+    // Level 1's position file rebuilt from its parsed layers, with a change to arrangement 0 of layer 0.
+    private static void EditArrangement(ContentFixture c, Func<List<LexcombCell[]>, List<LexcombCell[]>> edit)
+    {
+        var layers = JsonArray.FromJson<string>(File.ReadAllText(PositionFile(c, 1)));
+        var variants = JsonArray.FromJson<string>(layers[0]);
+        var words = JsonArray.FromJson<string>(variants[0]).Select(JsonArray.FromJson<LexcombCell>).ToList();
+        words = edit(words);
+        variants[0] = JsonArray.ToJson(words.Select(w => JsonArray.ToJson(w)).ToArray());
+        layers[0] = JsonArray.ToJson(variants);
+        File.WriteAllText(PositionFile(c, 1), JsonArray.ToJson(layers));
+    }
+
+    // Each case: a name, how the fixture is broken, and the start of the line that must report it.
+    private static readonly List<(string Name, Action<ContentFixture> Break, string Expected)> Cases = new()
+    {
+        ( "title without groups", c => c.Folder.Write("levels/1.txt", "عنوان___من\nالعلم\n"),
+            "levels/1.txt: level 1: the title line has no \"__\" before its groups" ),
+        ( "lost last group", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من ذهب\nالعلم\nنور\nالوقت\nذهب\n"),
+            "levels/1.txt: level 1: without extra words the groups must end with \"_\"" ),
+        ( "board word not in groups", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "قمر\n"),
+            "levels/1.txt: level 1: the board word قمر is not a word of the title's groups" ),
+        ( "group word never found", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من ذهب_\nالعلم\nنور\nالوقت\n"),
+            "levels/1.txt: level 1: the group word ذهب is neither a key word nor a board word" ),
+        ( "letter without picture", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من ذهبپ_\nالعلم\nنور\nالوقت\nذهبپ\n"),
+            "levels/1.txt: level 1: the letter پ (U+067E) has no letter picture" ),
+        ( "layer over 25 letters", c => c.Folder.Write("levels/1.txt", "ع___ك__ابتثجحخدذرزسشصضطظعغفقكلمنه_\nابتثجحخدذرزسشصضطظعغفقكلمنه\n"),
+            "levels/1.txt: level 1: layer 1 has 26 letters (at most 25)" ),
+        ( "layer repeating a word", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "نور\n"),
+            "levels/1.txt: level 1: layer 0 repeats the word نور" ),
+        ( "position file missing", c => File.Delete(PositionFile(c, 2)),
+            "LevelPosition/2_Position.json: level 2: the position file is missing" ),
+        ( "position file broken", c => File.WriteAllText(PositionFile(c, 2), "{\"private_ad\":[\"x"),
+            "LevelPosition/2_Position.json: level 2: the position file does not parse" ),
+        ( "a layer too many", c => File.WriteAllText(PositionFile(c, 1),
+                JsonArray.ToJson(JsonArray.FromJson<string>(File.ReadAllText(PositionFile(c, 1))).Concat(new[] { "{\"private_ad\":[]}" }).ToArray())),
+            "LevelPosition/1_Position.json: level 1: the file has 2 layer entries, the level has 1 layers" ),
+        ( "too few arrangements", c => File.WriteAllText(PositionFile(c, 1), JsonArray.ToJson(new[]
+                { JsonArray.ToJson(JsonArray.FromJson<string>(JsonArray.FromJson<string>(File.ReadAllText(PositionFile(c, 1)))[0]).Take(9).ToArray()) })),
+            "LevelPosition/1_Position.json: level 1: layer 0 has 9 arrangements, 10 are needed" ),
+        ( "cell off the template", c => EditArrangement(c, w => { w[0][0].x = 40; return w; }),
+            "LevelPosition/1_Position.json: level 1: layer 0, arrangement 0: the word العلم: cell 0 names (40, " ),
+        ( "letters not neighbours", c => EditArrangement(c, w => { MoveFar(w[0], 1); return w; }),
+            "LevelPosition/1_Position.json: level 1: layer 0, arrangement 0: the word العلم cannot be traced" ),
+        ( "two letters on one tile", c => EditArrangement(c, w => { w[1][0].x = w[0][0].x; w[1][0].y = w[0][0].y; w[1][0].letterPosition = w[0][0].letterPosition; return w; }),
+            "LevelPosition/1_Position.json: level 1: layer 0, arrangement 0: the word نور: cell 0 stands on" ),
+        ( "words out of order", c => EditArrangement(c, w => { (w[0], w[1]) = (w[1], w[0]); return w; }),
+            "LevelPosition/1_Position.json: level 1: layer 0, arrangement 0: word 0 should be العلم" ),
+        ( "level file not in the list", c => c.Folder.Write("levels/3.txt", ContentFixture.Level2),
+            "levels/3.txt: the file is not in the configuration's level list" ),
+        ( "listed level file missing", c => File.Delete(c.Folder["levels/2.txt"]),
+            "config/game.json: level 2: the level text file levels/2.txt does not exist" ),
+        ( "pack without Chapter", c => EditConfig(c, "\"Chapter 1\"", "\"Pack 1\""),
+            "config/game.json: pack 0 is named \"Pack 1\", which lacks \"Chapter\"" ),
+        ( "ID out of order", c => EditConfig(c, "\"ID\":2", "\"ID\":5"),
+            "config/game.json: allLevel entry 1 has ID 5, expected 2" ),
+        ( "stray position file", c => File.Copy(PositionFile(c, 1), c.Folder["LevelPosition/7_Position.json"]),
+            "LevelPosition/7_Position.json: no level of the list has this position file" ),
+    };
+
+    private static void EditConfig(ContentFixture c, string from, string to)
+    {
+        var path = c.Folder["config/game.json"];
+        File.WriteAllText(path, File.ReadAllText(path).Replace(from, to, StringComparison.Ordinal));
+    }
+
+    // Puts letter j on the template tile farthest from letter j − 1 (so the two are no neighbours).
+    private static void MoveFar(LexcombCell[] word, int j)
+    {
+        var template = LayerTemplate.Load(Path.Combine(ContentFixture.ShippedContent, "LayerTemplate.json"));
+        var from = template.tiles[word[j - 1].letterPosition];
+        var far = template.tiles.OrderByDescending(t => Math.Abs(t.posX - from.posX) + Math.Abs(t.posY - from.posY)).First();
+        word[j].x = far.x;
+        word[j].y = far.y;
+        word[j].letterPosition = template.IndexOf(far.x, far.y);
+    }
+
+    public static TheoryData<string> BrokenFixtures()
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in Cases) data.Add(c.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFixtures))]
+    public void BrokenContentIsReportedByFileLevelAndProblem(string name)
+    {
+        var (_, breakIt, expected) = Cases.Single(c => c.Name == name);
+        using var content = new ContentFixture();
+        content.Generate();
+        Assert.Empty(ContentCheck.Check(content.Root, out _));
+        breakIt(content);
+        var errors = new StringWriter();
+        var code = ContentCheck.Run(content.Root, TextWriter.Null, errors);
+        Assert.True(code == 1, name + ": expected exit code 1");
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void GeneratedContentPassesWithAOneLineSummary()
+    {
+        using var content = new ContentFixture();
+        content.Generate();
+        var output = new StringWriter();
+        Assert.Equal(0, ContentCheck.Run(content.Root, output, TextWriter.Null));
+        Assert.Equal("content ok: 2 levels, 1 packs, 2 layers, 20 arrangements traced, template of 37 tiles", output.ToString().Trim());
+    }
+
+    [Fact]
+    public void ShippedContentPasses()
+    {
+        var problems = ContentCheck.Check(ContentFixture.ShippedContent, out _);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+    }
+}

@@ -1,0 +1,88 @@
+namespace Lexcomb.Tests.rewards;
+
+public class DailyGiftTests
+{
+    // The gift was last opened on 14 March 2026; the game starts at these times.
+    public static TheoryData<DateTime, bool> Starts => new()
+    {
+        { new DateTime(2026, 3, 14, 23, 59, 59), false },
+        { new DateTime(2026, 3, 15, 0, 0, 0), true },
+        { new DateTime(2026, 3, 17, 8, 0, 0), true },
+        { new DateTime(2026, 3, 13, 22, 0, 0), false },
+        { new DateTime(2025, 12, 31, 12, 0, 0), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void GiftWaitsFromTheNextLocalMidnightAndNotWhenTheClockWasSetBack(DateTime now, bool waiting)
+    {
+        using var f = new RewardsFixture(now, saved: d => (d.dayGift, d.monthGift, d.yearGift) = (14, 3, 2026));
+        Assert.Equal(waiting, f.Game.isWaitingDailyGift);
+    }
+
+    [Fact]
+    public void OpeningTheGiftStampsTodaySoItWaitsAgainOnlyTheNextDay()
+    {
+        var day = new DateTime(2026, 3, 20, 18, 0, 0);
+        using (var f = new RewardsFixture(day, saved: d => (d.dayGift, d.monthGift, d.yearGift) = (14, 3, 2026)))
+        {
+            Assert.True(f.Game.isWaitingDailyGift);
+            f.Popups.Show("gift");
+            f.Advance(0.5f);
+            f.Click(f.Gift.giftContainer!.Find("GiftButton")!.GetComponent<Lexcomb.Engine.UI.Button>()!);
+            Assert.Equal((20, 3, 2026), (f.Data.dayGift, f.Data.monthGift, f.Data.yearGift));
+            Assert.Equal(20, RewardsFixture.Stored().dayGift);
+        }
+        using (var later = new RewardsFixture(day.AddHours(5).AddMinutes(59), keepPreferences: true))
+            Assert.False(later.Game.isWaitingDailyGift);
+        using (var next = new RewardsFixture(new DateTime(2026, 3, 21, 0, 0, 0), keepPreferences: true))
+            Assert.True(next.Game.isWaitingDailyGift);
+    }
+
+    public static TheoryData<int[], int[]> Lists => new()
+    {
+        { new[] { 10, 20, 50 }, new[] { 10, 20 } },
+        { new[] { 10, 20 }, new[] { 10 } },
+        { new[] { 35 }, new[] { 35 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void TheLastEntryOfTheGiftListIsNeverDrawnUnlessItIsTheOnlyOne(int[] gifts, int[] drawn)
+    {
+        var random = new Random(7);
+        var seen = new SortedSet<int>();
+        for (var i = 0; i < 300; i++) seen.Add(DailyGiftPopup.Draw(gifts.ToList(), random));
+        Assert.Equal(drawn, seen);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void ClaimPaysTheDrawnAmountOnceAndClosesThePopup(bool doubled, int factor)
+    {
+        using var f = new RewardsFixture(new DateTime(2026, 3, 16, 9, 0, 0));
+        var gold = f.Data.gold;
+        f.Popups.Show("gift");
+        f.Advance(0.5f);
+        var reveal = f.Gift.giftInfor!.GetComponent<Lexcomb.Engine.UI.GroupFader>()!;
+        Assert.Equal(0f, reveal.Alpha);
+        // The claim buttons are inert until the gift is opened.
+        f.Click(f.Gift.btn_x2Reward!);
+        Assert.Equal(gold, f.Data.gold);
+
+        f.Click(f.Gift.giftContainer!.Find("GiftButton")!.GetComponent<Lexcomb.Engine.UI.Button>()!);
+        f.Advance(0.8f);
+        Assert.Equal(1f, reveal.Alpha, 3);
+        Assert.Contains(f.Gift.goldEarn, new[] { 10, 20 });
+        Assert.Equal(f.Gift.goldEarn.ToString(), f.Gift.rewardText!.Text);
+
+        f.Click(doubled ? f.Gift.btn_x2Reward! : f.Gift.btn_noTks!);
+        f.Click(f.Gift.btn_x2Reward!);
+        f.Click(f.Gift.btn_noTks!);
+        f.Advance(1.5f);
+        Assert.Equal(gold + factor * f.Gift.goldEarn, f.Data.gold);
+        Assert.False(f.Gift.isShowing);
+        Assert.False(f.Gift.Node.ActiveSelf);
+    }
+}
