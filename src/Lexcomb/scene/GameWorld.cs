@@ -121,7 +121,9 @@ public sealed class GameWorld : IDisposable
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
 
-        var cover = Ui.Stretch(CanvasNode, "Cover");
+        // The start-up cover keeps touches off the board until its layers have opened (the board hides it); on the
+        // game screen, over its gear, so the menu and the level list answer from the first frame.
+        var cover = Ui.Stretch(gameScreen.Node, "Cover");
         game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
         cover.Node.SetActive(false);
 
@@ -138,7 +140,6 @@ public sealed class GameWorld : IDisposable
         });
         header.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
-        cover.Node.SetAsLastSibling();
 
         root.SetParent(Scene.Root);
     }

@@ -112,7 +112,8 @@ public static class LevelsScreenBuilder
         return label;
     }
 
-    /// <summary>A level button: the level's hexagon (current, completed or locked), its number and a lock.</summary>
+    /// <summary>A level button: the level's hexagon (current, completed or locked) with its number, which a locked
+    /// level hides under its padlock.</summary>
     public static Template<Node> LevelButtonTemplate() => new("LevelItem", root =>
     {
         var rect = root.AddComponent<UIRect>();
@@ -129,7 +130,8 @@ public static class LevelsScreenBuilder
         button.OnPointerDown += () => SoundManager.Instance?.ButtonClickedSound();
         var text = Label(Rect(root, "Number", V(0.5f, 0.5f), V(0, 2), V(110, 80)), 54, Palette.White);
         text.Font = LocalizationHelper.GetArabicFont();
-        var lockIcon = Picture(root, "Lock", "lock", V(1, 0), V(-30, 30), V(54, 54));
+        // The locked hexagon carries its own padlock: the marker covers the number with it.
+        var lockIcon = Picture(root, "Lock", "level_locked", V(0.5f, 0.5f), V(0, 0), V(LevelButton, LevelButton));
         item.levelIcon = icon;
         item.levelText = text;
         item.locked = lockIcon.Node;

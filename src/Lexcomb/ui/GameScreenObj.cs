@@ -10,10 +10,18 @@ public class GameScreenObj : ScreenObj
         base.Show(back, immediate);
     }
 
+    /// <summary>Leaving the board drops its trails and layers, so a level left halfway leaves nothing behind.</summary>
     public override void Hide(bool back, bool immediate)
     {
         var game = HasGameManager();
         if (game) GameManager.Instance.VisibleShowObjOnMenu(false);
+        EffectManager.Instance?.HideAllTrail();
+        var board = LexcombContainerManager.Instance;
+        if (board != null)
+        {
+            board.GetCurrentLexcombLayer?.Reset();
+            board.Reset();
+        }
         if (game) GameManager.Instance.ShowHeaderInfor(new[] { "" });
         base.Hide(back, immediate);
     }
