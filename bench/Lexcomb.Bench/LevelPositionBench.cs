@@ -8,7 +8,7 @@ public static class LevelPositionBench
 {
     public static void Run(BenchReport report, int seed = 1)
     {
-        var content = ResourceLoader.FindContentFolder() ?? Path.Combine(Directory.GetCurrentDirectory(), "content");
+        var content = ResourceLoader.FindContentFolder(AppContext.BaseDirectory, Lexcomb.Authoring.GameConfig.Marker) ?? Path.Combine(Directory.GetCurrentDirectory(), "content");
         var outDir = Path.Combine(Path.GetTempPath(), "lexcomb-bench-positions-" + Guid.NewGuid().ToString("N"));
         try
         {

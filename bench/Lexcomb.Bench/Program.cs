@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var content = ResourceLoader.FindContentFolder(AppContext.BaseDirectory)
+        var content = ResourceLoader.FindContentFolder(AppContext.BaseDirectory, Lexcomb.Authoring.GameConfig.Marker)
             ?? throw new InvalidOperationException("cannot find the content folder");
         Resources.Root = content;
         FontLocator.ContentFolder = content;

@@ -25,6 +25,9 @@ public static class GameApp
             return 1;
         }
 
+        if (options.CheckContent) return ContentCheck.Run(Resources.Root);
+        if (options.MakeLevelPositions) return LevelPositionCommand.Run(options);
+
         GameConfig config;
         try
         {
@@ -49,7 +52,7 @@ public static class GameApp
         Directory.CreateDirectory(data);
         Application.DataFolder = data;
         Log.AddSink(FileLogSink.InDataFolder());
-        var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory);
+        var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker);
         if (content == null || !Directory.Exists(content))
             throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
         Resources.Root = content;

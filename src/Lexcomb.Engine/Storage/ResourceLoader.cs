@@ -22,13 +22,13 @@ public sealed class ResourceLoader
     public string Root { get; }
 
     /// <summary>The nearest folder named "content" at or above <paramref name="start"/> (by default the
-    /// executable's folder), or null.</summary>
-    public static string? FindContentFolder(string? start = null)
+    /// executable's folder) that holds <paramref name="marker"/> (a relative file path) when one is given, or null.</summary>
+    public static string? FindContentFolder(string? start = null, string? marker = null)
     {
         for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
+            if (Directory.Exists(candidate) && (marker == null || File.Exists(Path.Combine(candidate, marker)))) return candidate;
         }
         return null;
     }

@@ -6,6 +6,9 @@ namespace Lexcomb.Authoring;
 /// gifts, reward constants and booster prices, read from the content folder.</summary>
 public sealed class GameConfig
 {
+    /// <summary>The file that marks a folder as the game's content root.</summary>
+    public const string Marker = "config/game.json";
+
     public List<LevelData> Levels = new();
     public List<PackData> Packs = new();
     public DataInGame DefaultRecord = new() { lastLevel = 1 };

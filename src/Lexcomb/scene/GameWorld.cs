@@ -42,6 +42,9 @@ public sealed class GameWorld : IDisposable
 
     public Node CanvasNode { get; private set; } = null!;
 
+    /// <summary>The layer template the board is built from (read from the content once per process).</summary>
+    public static BoardTemplates.LayerTemplateData? LayerTemplate { get; set; }
+
     /// <summary>The game's art, made once per process (it depends only on the font).</summary>
     public static ArtLibrary SharedArt => sharedArt ??= ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters);
 
@@ -120,6 +123,15 @@ public sealed class GameWorld : IDisposable
         settingsColumns.AddTo(gameScreen.Node);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
+        var popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } };
+        WinPopupBuilder.Build(popupsNode, popupInfos);
+        GiftPopupBuilder.Build(popupsNode, popupInfos);
+
+        var board = gameScreen.Node.GetComponentInChildren<LexcombContainerManager>(includeInactive: true)!;
+        var hints = gameScreen.Node.GetComponentInChildren<WordHintTileManager>(includeInactive: true)!;
+        var effectsLayer = Ui.Stretch(CanvasNode, "EffectsLayer").Node;
+        BoardTemplates.Install(LayerTemplate ??= BoardTemplates.LoadLayerTemplate(Path.Combine(Resources.Root, "LayerTemplate.json")),
+            name => art.TryGet(name, out var sprite) ? sprite : null, prefabs, board, hints, effectsLayer);
 
         // The start-up cover keeps touches off the board until its layers have opened (the board hides it); on the
         // game screen, over its gear, so the menu and the level list answer from the first frame.
@@ -136,9 +148,10 @@ public sealed class GameWorld : IDisposable
         });
         Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
         {
-            popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } },
+            popupInfos = popupInfos,
         });
         header.SetAsLastSibling();
+        effectsLayer.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
 
         root.SetParent(Scene.Root);

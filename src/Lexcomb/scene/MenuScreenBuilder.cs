@@ -26,9 +26,7 @@ public static class MenuScreenBuilder
         Label(play.Node, "PlayText", LocalizationHelper.localized["play"], V(0.5f, 0.5f), V(0, 26), V(520, 100), 78, Palette.Ink);
         menu.levelLabel = Label(Rect(play.Node, "PlayLevel", V(0.5f, 0.5f), V(0, -50), V(520, 60)), 38, Palette.Ink.WithAlpha(0.8f));
 
-        var daily = Button(n, "DailyChallengeButton", "button_blue", V(0.5f, 0.5f), V(0, -60), V(600, 160));
-        Label(daily.Node, "DailyText", LocalizationHelper.localized["daily_challenge"], V(0.5f, 0.5f), V(0, 22), V(520, 70), 50, Palette.White);
-        Label(Rect(daily.Node, "DailyStatus", V(0.5f, 0.5f), V(0, -38), V(520, 50)), 34, Palette.Gold);
+        DailyChallengeBuilder.Build(n, V(0, -60));
 
         var chapters = Button(n, "ChaptersButton", "button_teal", V(0.5f, 0.5f), V(0, -250), V(600, 150),
             () => ScreenObjFrameWork.ScreenObjManager.Instance.Show("levels"));

@@ -12,6 +12,7 @@ public sealed class SpineFixture : IDisposable
     {
         Log.ClearRecent();
         Application.ResetQuit();
+        Resources.Root = ContentRoot;
         if (!keepStore) Preferences.Store = PreferencesStore.InMemory();
         if (saved != null) Preferences.SetString("Data", JsonFieldSerializer.ToJson(saved));
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 14, 10, 0, 0));
@@ -21,6 +22,10 @@ public sealed class SpineFixture : IDisposable
         Config = config ?? new GameConfig { DefaultRecord = new DataInGame { gold = 200, lastLevel = 1 } };
         World = GameWorld.Create(Config);
     }
+
+    /// <summary>The shipped content folder.</summary>
+    public static string ContentRoot { get; } = ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker)
+        ?? throw new InvalidOperationException("cannot find the content folder");
 
     public GameConfig Config { get; }
 
