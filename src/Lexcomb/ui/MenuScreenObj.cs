@@ -53,6 +53,8 @@ public class MenuScreenObj : ScreenObj
         if (inforAchievement != null) inforAchievement.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
+    // Not wired yet: AchievementScreenObj has no numberAchievementComplete() in this branch, so the badge stays
+    // hidden. Once it exists this becomes AchievementScreenObj.instance?.numberAchievementComplete() ?? 0.
     private static int CompletedAchievements() => 0;
 
     private static void ReloadSettings() => SettingPopup.Instance?.Reload();
