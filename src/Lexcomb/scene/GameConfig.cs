@@ -24,6 +24,11 @@ public sealed class GameConfig
     /// <summary>The achievement ladders, one per kind of counted action.</summary>
     public List<AchievementGroup> AchievementGroups = new();
 
+    /// <summary>The app's page in the store, opened by the rate button.</summary>
+    public string StoreUrl = DefaultStoreUrl;
+
+    public const string DefaultStoreUrl = "https://play.google.com/store/apps/details?id=com.lexcomb.game";
+
     /// <summary>Where the configuration came from (for messages).</summary>
     public string Source = "";
 
@@ -46,7 +51,10 @@ public sealed class GameConfig
             GOLD_REWARD_DAILY_CHALLENGE = file.GOLD_REWARD_DAILY_CHALLENGE,
             GOLD_REWARD_FREE_COIN = file.GOLD_REWARD_FREE_COIN,
             HasHelp = file.hasHelp,
+            StoreUrl = file.storeUrl,
         };
+        if (!IsWebAddress(config.StoreUrl))
+            throw new ConfigException(gamePath, $"storeUrl must be an http or https address, not \"{config.StoreUrl}\"");
         if (config.DefaultRecord.lastLevel < 1)
             throw new ConfigException(gamePath, "dataDefaultFirstPlayGame.lastLevel must be at least 1");
         for (var i = 0; i < file.allLevel.Count; i++)
@@ -75,6 +83,10 @@ public sealed class GameConfig
         }
         return config;
     }
+
+    /// <summary>An absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Level files named by the configuration that do not exist.</summary>
     public List<string> MissingLevelFiles = new();
@@ -137,6 +149,7 @@ public sealed class GameConfig
         public int GOLD_REWARD_FREE_COIN = 30;
         public bool hasHelp = false;
         public bool makeLevelPosition = false;
+        public string storeUrl = DefaultStoreUrl;
     }
 
     private sealed class LevelEntry

@@ -100,11 +100,28 @@ public sealed class GameWorld : IDisposable
         var prefabs = managers.AddChild("PrefabContainer").AddComponent<PrefabContainer>();
         PanelTemplates.Install(prefabs);
 
-        var screensNode = Ui.Stretch(CanvasNode, "Screens").Node;
-        var header = HeaderBuilder.Build(CanvasNode, game);
+        var settings = managers.AddChild("SettingPopup").AddComponent(new SettingPopup
+        {
+            storeUrl = Config.StoreUrl,
+            musicSprites = new[] { art.Get("music_off"), art.Get("music_on") },
+            soundSprites = new[] { art.Get("sound_off"), art.Get("sound_on") },
+        });
+
+        // The screens and the header live inside the safe area (clear of a notch and the home bar); the background
+        // and the popups' dimmers cover the whole display.
+        var safeArea = Ui.Stretch(CanvasNode, "SafeArea");
+        // 1 pixel per UI unit on a phone 1080 pixels wide: the loss along the long axis is split 2/3 to each end,
+        // so the notch phone's 120 pixels give 80 units at the top (its notch) and 80 at the bottom.
+        safeArea.Node.AddComponent(new AdjustRectForSafeArea { ratio = 1.5f });
+        var screensNode = Ui.Stretch(safeArea.Node, "Screens").Node;
+        var header = HeaderBuilder.Build(safeArea.Node, game);
         var menu = MenuScreenBuilder.Build(screensNode, game);
         var gameScreen = GameScreenBuilder.Build(screensNode, game, Config);
         var achievements = AchievementsScreenBuilder.Build(screensNode, prefabs, Config);
+        var levels = LevelsScreenBuilder.Build(screensNode, prefabs);
+        var settingsColumns = new SettingsBuilder(settings);
+        settingsColumns.AddTo(menu.Node);
+        settingsColumns.AddTo(gameScreen.Node);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
         var popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } };
@@ -118,8 +135,8 @@ public sealed class GameWorld : IDisposable
         BoardTemplates.Install(LayerTemplate ??= BoardTemplates.LoadLayerTemplate(Path.Combine(Resources.Root, "LayerTemplate.json")),
             name => art.TryGet(name, out var sprite) ? sprite : null, prefabs, board, hints, effectsLayer);
 
-        // The start-up cover belongs to the game screen: it keeps touches off the board until the first layer
-        // has opened, and a hidden game screen takes no input, so it never blocks the menu.
+        // The start-up cover keeps touches off the board until its layers have opened (the board hides it); on the
+        // game screen, over its gear, so the menu and the level list answer from the first frame.
         var cover = Ui.Stretch(gameScreen.Node, "Cover");
         game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
         cover.Node.SetActive(false);
@@ -129,7 +146,7 @@ public sealed class GameWorld : IDisposable
         Screens = navigation.AddChild("ScreenObjManager").AddComponent(new ScreenObjManager
         {
             homeScreenId = "menu",
-            screens = new List<ScreenObj> { menu, gameScreen, achievements },
+            screens = new List<ScreenObj> { menu, gameScreen, levels, achievements },
         });
         Popups = navigation.AddChild("PopupManager").AddComponent(new PopupManager
         {
@@ -139,7 +156,6 @@ public sealed class GameWorld : IDisposable
         effectsLayer.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
         cover.Node.SetAsLastSibling();
-        header.SetAsLastSibling();
 
         root.SetParent(Scene.Root);
     }

@@ -5,14 +5,27 @@ public class GameScreenObj : ScreenObj
 {
     public override void Show(bool back, bool immediate)
     {
-        GameManager.Instance.VisibleShowObjOnMenu(true);
+        SettingPopup.Instance?.Reload();
+        if (HasGameManager()) GameManager.Instance.VisibleShowObjOnMenu(true);
         base.Show(back, immediate);
     }
 
+    /// <summary>Leaving the board drops its trails and layers, so a level left halfway leaves nothing behind.</summary>
     public override void Hide(bool back, bool immediate)
     {
-        GameManager.Instance.VisibleShowObjOnMenu(false);
-        GameManager.Instance.ShowHeaderInfor(new[] { "" });
+        var game = HasGameManager();
+        if (game) GameManager.Instance.VisibleShowObjOnMenu(false);
+        EffectManager.Instance?.HideAllTrail();
+        var board = LexcombContainerManager.Instance;
+        if (board != null)
+        {
+            board.GetCurrentLexcombLayer?.Reset();
+            board.Reset();
+        }
+        if (game) GameManager.Instance.ShowHeaderInfor(new[] { "" });
         base.Hide(back, immediate);
     }
+
+    private static bool HasGameManager() =>
+        GameManager.Exists() || Lexcomb.Engine.Scene.Scene.Active?.FindFirst<GameManager>() != null;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
@@ -5,31 +6,58 @@ using ScreenObjFrameWork;
 /// <summary>The main menu: play, the daily challenge, achievements with their badge, and the settings.</summary>
 public class MenuScreenObj : ScreenObj
 {
+    /// <summary>The badge on the achievements button, and its count.</summary>
     public Node? notifAchievementObj;
     public Label? inforAchievement;
 
     /// <summary>Shows the level the play button resumes.</summary>
     public Label? levelLabel;
 
+    private Timer.Task? reloadSettings;
+
+    public override void OnStart() => ShowAchievementNotifi();
+
     public override void Show(bool back, bool immediate)
     {
-        if (GameManager.Exists() || Scene.Active?.FindFirst<GameManager>() != null)
+        var game = HasGameManager();
+        if (game) GameManager.Instance.VisibleShowObjOnlyOnMenu(true);
+        Timer.Schedule(this, 0.02f, reloadSettings ??= ReloadSettings);
+        if (game)
         {
-            GameManager.Instance.VisibleShowObjOnlyOnMenu(true);
             GameManager.Instance.ShowHeaderInfor(new[] { "" });
             ShowCurrentLevel();
         }
+        ShowAchievementNotifi();
         base.Show(back, immediate);
     }
 
     public override void Hide(bool back, bool immediate)
     {
-        if (GameManager.Exists() || Scene.Active?.FindFirst<GameManager>() != null)
-            GameManager.Instance.VisibleShowObjOnlyOnMenu(false);
+        if (HasGameManager()) GameManager.Instance.VisibleShowObjOnlyOnMenu(false);
         base.Hide(back, immediate);
     }
 
     public void OnEventPlay() => GameManager.Instance.PlayGameLastLevel();
+
+    /// <summary>Shows the badge with the number of achievements whose step is reached, or hides it at none.</summary>
+    public void ShowAchievementNotifi()
+    {
+        var n = CompletedAchievements();
+        if (notifAchievementObj == null) return;
+        if (n <= 0)
+        {
+            notifAchievementObj.SetActive(false);
+            return;
+        }
+        notifAchievementObj.SetActive(true);
+        if (inforAchievement != null) inforAchievement.Text = n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static int CompletedAchievements() => AchievementScreenObj.instance?.numberAchievementComplete() ?? 0;
+
+    private static void ReloadSettings() => SettingPopup.Instance?.Reload();
+
+    private static bool HasGameManager() => GameManager.Exists() || Scene.Active?.FindFirst<GameManager>() != null;
 
     private void ShowCurrentLevel()
     {

@@ -7,12 +7,13 @@ namespace Lexcomb.Tests.Support;
 /// <summary>The real game scene over an in-memory store, a manual clock and levels given as text.</summary>
 public sealed class SpineFixture : IDisposable
 {
-    public SpineFixture(DateTime? now = null, DataInGame? saved = null, GameConfig? config = null)
+    /// <summary>With <paramref name="keepStore"/> the scene starts on the preferences already in place (a restart).</summary>
+    public SpineFixture(DateTime? now = null, DataInGame? saved = null, GameConfig? config = null, bool keepStore = false)
     {
         Log.ClearRecent();
         Application.ResetQuit();
         Resources.Root = ContentRoot;
-        Preferences.Store = PreferencesStore.InMemory();
+        if (!keepStore) Preferences.Store = PreferencesStore.InMemory();
         if (saved != null) Preferences.SetString("Data", JsonFieldSerializer.ToJson(saved));
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 14, 10, 0, 0));
         Lexcomb.Engine.Platform.Clock.Current = Clock;

@@ -32,13 +32,13 @@ public class AchievementScreenObjTests
     {
         using var scene = new AchievementsScene();
         var canvas = scene.World.CanvasNode;
-        scene.Tap(canvas.Find("Screens/MenuScreen/AchievementsButton")!.GetComponent<Button>()!);
+        scene.Tap(canvas.Find("SafeArea/Screens/MenuScreen/AchievementsButton")!.GetComponent<Button>()!);
         scene.Advance(0.5f);
         Assert.Equal("achievements", scene.World.Screens.CurrentScreenId);
         Assert.Equal(LocalizationHelper.localized["Achievement"], scene.World.Game.textInfors[0].Node.GetComponent<ArabicShaper>()!.Text);
         Assert.Equal(3, scene.Screen.expandableListHandler!.listItemPlaceholders.Count(p => p.Node.ChildCount == 1));
 
-        scene.Tap(canvas.Find("Screens/AchievementsScreen/BackButton")!.GetComponent<Button>()!);
+        scene.Tap(canvas.Find("SafeArea/Screens/AchievementsScreen/BackButton")!.GetComponent<Button>()!);
         scene.Advance(0.5f);
         Assert.Equal("menu", scene.World.Screens.CurrentScreenId);
         Assert.Empty(scene.World.Screens.backStack);

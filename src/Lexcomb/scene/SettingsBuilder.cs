@@ -1,0 +1,67 @@
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using static Lexcomb.Authoring.Ui;
+
+namespace Lexcomb.Authoring;
+
+/// <summary>The settings gear at a screen's top left and the column it drops (music, sound, chapters, rate); every
+/// screen's gear and column are wired into the one settings panel.</summary>
+public sealed class SettingsBuilder
+{
+    public const float ButtonSize = 100;
+    public const float ButtonGap = 15;
+
+    /// <summary>The masked strip the column slides in: its height is the closed position, so a closed column sits
+    /// just above it, out of sight and out of reach.</summary>
+    public const float DropHeight = 690;
+
+    private readonly List<Image> music = new();
+    private readonly List<Image> sound = new();
+    private readonly List<UIRect> columns = new();
+    private readonly List<UIRect> gears = new();
+
+    public SettingsBuilder(SettingPopup settings)
+    {
+        Settings = settings;
+    }
+
+    public SettingPopup Settings { get; }
+
+    /// <summary>Four buttons with their gaps and a margin above and below: the open column fills the strip from
+    /// its open position to its top.</summary>
+    public static float ColumnHeight => 4 * ButtonSize + 3 * ButtonGap + 20;
+
+    /// <summary>Adds a gear and its column to <paramref name="screen"/>.</summary>
+    public void AddTo(Node screen)
+    {
+        var s = Settings;
+        var drop = Rect(screen, "SettingsDrop", V(0, 1), V(95, -150), V(140, DropHeight), pivot: V(0.5f, 1));
+        drop.Node.AddComponent<RectMask>();
+        var column = Rect(drop.Node, "SettingsColumn", V(0.5f, 0), V(0, s.positionHide), V(130, ColumnHeight), pivot: V(0.5f, 0));
+        Image(column, "panel_dark", null, sliced: true);
+        var y = -10 - ButtonSize * 0.5f;
+        music.Add(ColumnButton(column.Node, "Music", "music_on", y, () => SettingPopup.Instance.OnEventMusic()));
+        y -= ButtonSize + ButtonGap;
+        sound.Add(ColumnButton(column.Node, "Sound", "sound_on", y, () => SettingPopup.Instance.OnEventSound()));
+        y -= ButtonSize + ButtonGap;
+        ColumnButton(column.Node, "Chapters", "level_current", y, () => SettingPopup.Instance.OnEventChapter());
+        y -= ButtonSize + ButtonGap;
+        ColumnButton(column.Node, "Rate", "star", y, () => SettingPopup.Instance.OnEventRate());
+        columns.Add(column);
+
+        var gearButton = Button(screen, "SettingsButton", "button_blue", V(0, 1), V(95, -85), V(110, 110), () => SettingPopup.Instance.OnEventSettingClicked());
+        var gear = Picture(gearButton.Node, "Gear", "gear", V(0.5f, 0.5f), V(0, 0), V(76, 76));
+        gears.Add(gear.Node.GetComponent<UIRect>()!);
+
+        s.musicIcons = music.ToArray();
+        s.soundIcons = sound.ToArray();
+        s.buttonsSettingContainer = columns.ToArray();
+        s.settingIcons = gears.ToArray();
+    }
+
+    private static Image ColumnButton(Node column, string name, string icon, float y, Action onClick)
+    {
+        var b = Button(column, name + "Button", "button_blue", V(0.5f, 1), V(0, y), V(ButtonSize, ButtonSize), onClick);
+        return Picture(b.Node, "Icon", icon, V(0.5f, 0.5f), V(0, 0), V(68, 68));
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+
+/// <summary>One level button of the level-select grid: current, completed or locked.</summary>
+public class LevelItem : Component
+{
+    public Label? levelText;
+    public Image? levelIcon;
+
+    /// <summary>The lock marker shown on a locked level.</summary>
+    public Node? locked;
+
+    public LevelData? levelData;
+    public bool isLocked;
+    public bool isComplete;
+
+    public void SetUp(LevelData levelData)
+    {
+        locked?.SetActive(false);
+        isComplete = levelData.IsLevelCompleted;
+        if (levelText != null) levelText.Text = levelData.ID.ToString(CultureInfo.InvariantCulture);
+        isLocked = false;
+        var icons = SpriteManager.Instance.GetLevelsIcon;
+        if (levelData.ID == GameManager.Instance.GetDataInGame.lastLevel)
+        {
+            SetIcon(icons, 0);
+        }
+        else if (isComplete)
+        {
+            SetIcon(icons, 1);
+        }
+        else
+        {
+            isLocked = true;
+            SetIcon(icons, 2);
+            locked?.SetActive(true);
+        }
+        this.levelData = levelData;
+    }
+
+    public void OnEventClicked()
+    {
+        if (isLocked || levelData == null) return;
+        GameManager.Instance.PlayGameSelectedLevel(levelData.ID);
+    }
+
+    private void SetIcon(List<Lexcomb.Engine.Rendering.Sprite> icons, int index)
+    {
+        if (levelIcon != null) levelIcon.Sprite = icons[index];
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using ScrollRectFrameWork;
+
+/// <summary>The row of one pack ("chapter") on the level-select screen; opened, it shows the pack's ten level
+/// buttons.</summary>
+public class PackItem : ExpandableListItem<PackData>
+{
+    public Label? packNameText;
+    public Label? startLevelText;
+    public Label? endLevelText;
+
+    /// <summary>Parent of the level buttons.</summary>
+    public Node? levelContainer;
+
+    public Node? headerCurrent;
+    public Node? headerCompleted;
+
+    /// <summary>Extra height asked for when the row is clicked while open.</summary>
+    public float sizeNormal = 300f;
+
+    /// <summary>Extra height asked for when the row is clicked while closed.</summary>
+    public float sizeShowLevelItem = 800f;
+
+    /// <summary>The lock overlay of a pack the player has not reached.</summary>
+    public Node? lockedObj;
+
+    public List<LevelItem> levelItems = new();
+    public PackData? packData;
+    public bool isOpen;
+
+    public override void Initialize(PackData dataObject)
+    {
+    }
+
+    public override void Setup(PackData dataObject, bool isExpanded)
+    {
+        foreach (var item in levelItems) item.Node.SetActive(false);
+        packData = dataObject;
+
+        var name = dataObject.packName.Replace("Chapter", LocalizationHelper.localized["Chapter"], StringComparison.Ordinal);
+        if (packNameText != null) LocalizationHelper.setArabicText(packNameText, name);
+
+        var first = GameManager.MAX_LEVEL_IN_PACK * dataObject.index;
+        if (startLevelText != null) startLevelText.Text = (first + 1).ToString(CultureInfo.InvariantCulture);
+        if (endLevelText != null) endLevelText.Text = (first + GameManager.MAX_LEVEL_IN_PACK).ToString(CultureInfo.InvariantCulture);
+
+        // The 1-based last level against the 0-based first entry: the pack that starts right after the last
+        // level already shows as open, with all its buttons locked.
+        var lastLevel = GameManager.Instance.GetDataInGame.lastLevel;
+        var locked = lastLevel < first;
+        lockedObj?.SetActive(locked);
+        headerCompleted?.SetActive(lastLevel > first + GameManager.MAX_LEVEL_IN_PACK);
+        headerCurrent?.SetActive(!locked);
+
+        var levels = GameManager.Instance.GetAllLevel;
+        for (var i = first; i < first + GameManager.MAX_LEVEL_IN_PACK; i++)
+        {
+            if (i >= levels.Count)
+            {
+                Log.Warning(string.Format("[PackItem] {0} names level {1}, but there are only {2} levels.", dataObject.packName, i + 1, levels.Count));
+                break;
+            }
+            var item = RegisterLevelItem();
+            if (item == null) break;
+            item.SetUp(levels[i]);
+        }
+    }
+
+    public override void Collapsed()
+    {
+    }
+
+    public override void Removed()
+    {
+    }
+
+    /// <summary>The row's header button: opens the row to show the levels, or asks for the other height.</summary>
+    public void OnEventClicked()
+    {
+        var w = isOpen;
+        isOpen = !w;
+        Expand(w ? sizeNormal : sizeShowLevelItem);
+    }
+
+    private LevelItem? RegisterLevelItem()
+    {
+        foreach (var item in levelItems)
+        {
+            if (item.Node.ActiveInHierarchy) continue;
+            item.Node.SetActive(true);
+            return item;
+        }
+        var template = PrefabContainer.Instance?.levelItemPrefab;
+        if (template == null || levelContainer == null)
+        {
+            Log.Error("[PackItem] No level button template or container; the pack shows no levels.");
+            return null;
+        }
+        var node = template.Instantiate(levelContainer);
+        var created = node.GetComponent<LevelItem>();
+        if (created == null)
+        {
+            Log.Error(string.Format("[PackItem] The level button template {0} has no LevelItem.", template.Name));
+            node.DestroyNow();
+            return null;
+        }
+        levelItems.Add(created);
+        node.SetActive(true);
+        return created;
+    }
+}

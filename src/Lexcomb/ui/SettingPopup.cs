@@ -1,0 +1,86 @@
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.UI;
+using ScreenObjFrameWork;
+
+/// <summary>The settings panel on the menu and game screens: a gear that drops a column of buttons (music, sound,
+/// chapters, rate) in and out of view, switches music and sound and saves the choice.</summary>
+public class SettingPopup : SingletonComponent<SettingPopup>
+{
+    /// <summary>Element 0 the muted picture, element 1 the playing one.</summary>
+    public Sprite[] soundSprites = Array.Empty<Sprite>();
+
+    public Sprite[] musicSprites = Array.Empty<Sprite>();
+
+    /// <summary>Every place that shows the music state; indexed together with the sound icons and the columns.</summary>
+    public Image[] musicIcons = Array.Empty<Image>();
+
+    public Image[] soundIcons = Array.Empty<Image>();
+
+    /// <summary>Anchored y of a settings column when open.</summary>
+    public float positionShow = 225f;
+
+    /// <summary>Anchored y of a settings column when closed.</summary>
+    public float positionHide = 690f;
+
+    public UIRect[] buttonsSettingContainer = Array.Empty<UIRect>();
+
+    /// <summary>The gear icons that spin when the panel opens or closes.</summary>
+    public UIRect[] settingIcons = Array.Empty<UIRect>();
+
+    public bool isOpenSetting;
+
+    /// <summary>The app's page in the store, opened by the rate button (a setting of the build).</summary>
+    public string storeUrl = "";
+
+    /// <summary>Shows the saved music and sound state on every icon and closes every column.</summary>
+    public void Reload()
+    {
+        var data = GameManager.Instance.GetDataInGame;
+        for (var i = 0; i < musicIcons.Length; i++)
+        {
+            musicIcons[i].Sprite = musicSprites[data.muteMusic ? 0 : 1];
+            soundIcons[i].Sprite = soundSprites[data.muteSound ? 0 : 1];
+            var column = buttonsSettingContainer[i];
+            column.AnchoredPosition = column.AnchoredPosition with { Y = positionHide };
+        }
+        isOpenSetting = false;
+    }
+
+    /// <summary>The gear button: turns every gear once and slides every column open or closed.</summary>
+    public void OnEventSettingClicked()
+    {
+        isOpenSetting = !isOpenSetting;
+        for (var i = 0; i < settingIcons.Length; i++)
+        {
+            // The angle is kept within one turn so every click spins the gear a full turn to 360.
+            var gear = settingIcons[i].Node;
+            gear.LocalRotationZ %= 360f;
+            UIAnimation.RotationZ(settingIcons[i], 360f, 0.2f).Play();
+            UIAnimation.PositionY(buttonsSettingContainer[i], isOpenSetting ? positionShow : positionHide, 0.2f).Play();
+        }
+    }
+
+    public void OnEventMusic()
+    {
+        var data = GameManager.Instance.GetDataInGame;
+        data.muteMusic = !data.muteMusic;
+        foreach (var icon in musicIcons) icon.Sprite = musicSprites[data.muteMusic ? 0 : 1];
+        GameManager.Instance.SaveData();
+        SoundManager.Instance?.MuteSource(false);
+    }
+
+    public void OnEventSound()
+    {
+        var data = GameManager.Instance.GetDataInGame;
+        data.muteSound = !data.muteSound;
+        foreach (var icon in soundIcons) icon.Sprite = soundSprites[data.muteSound ? 0 : 1];
+        GameManager.Instance.SaveData();
+        SoundManager.Instance?.MuteSource(true);
+    }
+
+    public void OnEventChapter() => ScreenObjManager.Instance.Show("levels");
+
+    /// <summary>Opens the store page; only an http or https address is opened (the opener refuses the rest).</summary>
+    public void OnEventRate() => UrlOpener.Open(storeUrl);
+}

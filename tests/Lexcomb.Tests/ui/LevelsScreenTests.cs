@@ -1,0 +1,153 @@
+using Lexcomb.Engine.Platform;
+using PopUpFrameWork;
+
+namespace Lexcomb.Tests.ui;
+
+public class LevelsScreenTests
+{
+    /// <summary>Per last level: for packs 0 and 1, the lock overlay, the current and completed headers, and the
+    /// icon of each of the ten buttons (0 current, 1 completed, 2 locked).</summary>
+    public static TheoryData<int, bool[], bool[], bool[], int[][]> PackStates => new()
+    {
+        {
+            1, new[] { false, true }, new[] { true, false }, new[] { false, false },
+            new[] { new[] { 0, 2, 2, 2, 2, 2, 2, 2, 2, 2 }, new[] { 2, 2, 2, 2, 2, 2, 2, 2, 2, 2 } }
+        },
+        {
+            10, new[] { false, false }, new[] { true, true }, new[] { false, false },
+            new[] { new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 0 }, new[] { 2, 2, 2, 2, 2, 2, 2, 2, 2, 2 } }
+        },
+        {
+            11, new[] { false, false }, new[] { true, true }, new[] { true, false },
+            new[] { new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 }, new[] { 0, 2, 2, 2, 2, 2, 2, 2, 2, 2 } }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PackStates))]
+    public void PacksAndLevelButtonsFollowTheLastLevel(int lastLevel, bool[] lockedOverlay, bool[] current, bool[] completed, int[][] icons)
+    {
+        using var s = new ScreensFixture(lastLevel);
+        s.ShowLevels();
+
+        for (var p = 0; p < 2; p++)
+        {
+            var pack = s.PackView(p)!;
+            Assert.Equal(lockedOverlay[p], pack.lockedObj!.ActiveSelf);
+            Assert.Equal(current[p], pack.headerCurrent!.ActiveSelf);
+            Assert.Equal(completed[p], pack.headerCompleted!.ActiveSelf);
+            var buttons = pack.levelItems.FindAll(b => b.Node.ActiveSelf);
+            Assert.Equal(10, buttons.Count);
+            for (var i = 0; i < 10; i++)
+            {
+                Assert.Equal(10 * p + i + 1, buttons[i].levelData!.ID);
+                Assert.Same(ScreensFixture.Icons[icons[p][i]], buttons[i].levelIcon!.Sprite);
+                Assert.Equal(icons[p][i] == 2, buttons[i].isLocked);
+                Assert.Equal(icons[p][i] == 2, buttons[i].locked!.ActiveSelf);
+            }
+        }
+    }
+
+    [Fact]
+    public void PackRowsShowTheLocalizedNameAndTheLevelRangeUnderTheChaptersHeader()
+    {
+        using var s = new ScreensFixture();
+        s.ShowLevels();
+
+        var pack = s.PackView(1)!;
+        Assert.Equal("المرحلة 2", ScreensFixture.ShapedText(pack.packNameText!));
+        Assert.Equal(("11", "20"), (pack.startLevelText!.Text, pack.endLevelText!.Text));
+        Assert.Equal("مراحل اللعبة", ScreensFixture.ShapedText(s.Game.textInfors[0]));
+    }
+
+    [Fact]
+    public void ShowingTheScreenAgainRefreshesTheRowsWithNewProgress()
+    {
+        using var s = new ScreensFixture(lastLevel: 1);
+        s.ShowLevels();
+        s.Screens.Show("menu");
+        s.Advance(0.5f);
+        s.Game.GetDataInGame.lastLevel = 2;
+        Lexcomb.Engine.Storage.Preferences.SetInt("LevelCompleted_1", 1);
+
+        s.ShowLevels();
+
+        var buttons = s.PackView(0)!.levelItems;
+        Assert.Same(ScreensFixture.Icons[1], buttons[0].levelIcon!.Sprite);
+        Assert.Same(ScreensFixture.Icons[0], buttons[1].levelIcon!.Sprite);
+        Assert.Equal(10, buttons.Count);
+    }
+
+    /// <summary>With the network off an accepted level click ends at the "internet" notice over the menu, so a
+    /// click that reaches the game manager is told apart from one that does nothing, without a level to play.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(9, false)]
+    public void OnlyAnUnlockedLevelButtonStartsItsLevel(int button, bool starts)
+    {
+        using var s = new ScreensFixture(lastLevel: 1);
+        s.ShowLevels();
+        var pack = s.PackView(0)!;
+        s.Click(pack.Node.Find("Header")!);
+        s.Advance(1f);
+        Network.Mode = NetworkMode.Offline;
+
+        s.Click(pack.levelItems[button].Node);
+
+        Assert.Equal(starts ? "menu" : "levels", s.Screens.CurrentScreenId);
+        Assert.Equal(starts, PopupManager.instance!.activePopups.Count == 1);
+    }
+
+    [Fact]
+    public void ClickingAPackHeaderOpensTheRowToShowItsLevels()
+    {
+        using var s = new ScreensFixture();
+        s.ShowLevels();
+        var pack = s.PackView(0)!;
+        var placeholder = pack.Node.Parent!.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+        var closed = placeholder.Size.Y;
+
+        s.Click(pack.Node.Find("Header")!);
+        s.Advance(1f);
+
+        Assert.True(pack.isOpen);
+        Assert.Equal(closed + pack.sizeShowLevelItem, placeholder.Size.Y, 1);
+    }
+}
+
+public class SafeAreaScreensTests
+{
+    [Fact]
+    public void OnANotchedPhoneTheHeaderAndTheGearSitBelowTheNotch()
+    {
+        // 1080 x 2340 pixels, 80 lost to the notch at the top and 40 to the home bar.
+        Lexcomb.Engine.Platform.Screen.Configure(1080, 2340, new Lexcomb.Engine.Rendering.RectF(0, 40, 1080, 2220));
+        try
+        {
+            using var s = new ScreensFixture();
+            s.Advance(0.1f);
+            var top = Lexcomb.Engine.Platform.Screen.CanvasHeight;
+            foreach (var name in new[] { "HeaderTitle", "HeaderLevel" })
+            {
+                var header = s.Game.textInfors[name == "HeaderLevel" ? 0 : 1].Node;
+                Assert.True(TopEdge(header) <= top - 80 + 0.5f, name + " reaches into the notch");
+            }
+            var gear = s.Screens.screens[0].Node.Find("SettingsButton")!;
+            Assert.True(TopEdge(gear) <= top - 80 + 0.5f, "the gear reaches into the notch");
+        }
+        finally
+        {
+            Lexcomb.Engine.Platform.Screen.Reset();
+        }
+    }
+
+    private static float TopEdge(Lexcomb.Engine.Scene.Node node)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(corners);
+        var max = float.MinValue;
+        foreach (var c in corners) max = MathF.Max(max, Lexcomb.Engine.Platform.Screen.WorldToCanvas(c).Y);
+        return max;
+    }
+}
