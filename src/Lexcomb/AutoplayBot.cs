@@ -79,10 +79,11 @@ public sealed class AutoplayBot : Component
                 var level = GameManager.Instance.GetCurrentLevelData?.ID ?? 0;
                 if (playing != level || levelStarted < 0) break;
                 levelStarted = -1;
-                LevelWon?.Invoke(level);
                 Log.Info($"[Autoplay] Level {level} won.");
                 // Let the meter run and the reward land before moving on.
                 waitUntil = now + 2.5;
+                // The popup has settled (meter run, reward paid) when the bot moves on: that is the level's picture.
+                Timer.Schedule(this, 2.4f, () => LevelWon?.Invoke(level));
                 if (level >= LastLevel)
                 {
                     finishing = true;

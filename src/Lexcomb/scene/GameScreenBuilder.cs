@@ -24,7 +24,8 @@ public static class GameScreenBuilder
         var n = rect.Node;
 
         var panelFrame = Band(n, "SolvedWordsFrame", true, PanelTop, PanelHeight, 30);
-        Image(panelFrame, "panel", null, sliced: true);
+        // The panel's words and slots are cream: they sit on the dark panel.
+        Image(panelFrame, "panel_dark", null, sliced: true);
         // The panel's width is its size delta: it is anchored at the frame's centre, not stretched.
         var panel = PanelTemplates.CreatePanel(panelFrame.Node, Screen.ReferenceWidth - 60 - 60, PanelHeight - 48);
         var panelRect = panel.Node.GetComponent<UIRect>()!;

@@ -27,8 +27,9 @@ internal static class PopupParts
     /// <summary>The rounded cream panel with its soft shadow, centred; the popup zooms this rect.</summary>
     public static UIRect Panel(Popup popup, Vector2 size)
     {
-        Ui.Shadow(popup.Node, "panel", Centre, Vector2.Zero, size);
         var panel = Ui.Rect(popup.Node, "Panel", Centre, Vector2.Zero, size);
+        // The shadow zooms with the panel: it is the panel's first child, drawn before its back.
+        Ui.Shadow(panel.Node, "panel", Centre, Vector2.Zero, size);
         Ui.Image(Ui.Stretch(panel.Node, "Back"), "panel", Palette.Cream, sliced: true);
         popup.animContainer = panel;
         return panel;

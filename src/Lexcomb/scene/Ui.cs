@@ -97,7 +97,7 @@ public static class Ui
         button.TargetGraphic = img;
         button.Transition = ButtonTransition.Scale;
         if (onClick != null) button.OnClick += onClick;
-        button.OnPointerDown += () => SoundManager.Instance?.ButtonClickedSound();
+        rect.Node.AddComponent<SoundButton>();
         return button;
     }
 

@@ -26,6 +26,7 @@ public static class WinPopupBuilder
 
         var normal = Group(panel, "Normal");
         popup.normalWinObj = normal;
+        Ui.Picture(normal, "Praise", "praise_2", Centre, new Vector2(0, 250), new Vector2(560, 170));
 
         // The meter: a frame, the fill growing from the right (the screen reads right to left), its caption, and
         // the coin at its far end where the bonus flies from.
@@ -40,7 +41,7 @@ public static class WinPopupBuilder
         popup.progressSlider = fill;
         var caption = Ui.Rect(meter, "Caption", Centre, Vector2.Zero, new Vector2(300, 80)).Node.AddComponent<PlainLabel>();
         caption.FontSize = 48;
-        caption.Color = Palette.Ink;
+        caption.Color = Palette.White;
         caption.RaycastTarget = false;
         popup.progressText = caption;
         popup.rewardPoint = Ui.Picture(meter, "RewardPoint", "coin", Centre, new Vector2(-350, 0), new Vector2(110, 110)).Node;
