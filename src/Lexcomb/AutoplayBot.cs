@@ -16,6 +16,8 @@ public sealed class AutoplayBot : Component
 {
     private const float LevelTimeout = 180f;
     private readonly Queue<InputEvent> gesture = new();
+    private int tourStep;
+    private float afterGesture;
     private double waitUntil;
     private double levelStarted = -1;
     private int playing;
@@ -28,6 +30,13 @@ public sealed class AutoplayBot : Component
 
     /// <summary>Called once after each won level (for screenshots).</summary>
     public Action<int>? LevelWon { get; set; }
+
+    /// <summary>Before playing, visit the settings column, the level list with a pack open and the achievements
+    /// screen, calling <see cref="Capture"/> where no new screen or popup shows it.</summary>
+    public bool Tour { get; set; }
+
+    /// <summary>Asks for a screenshot under a name (the session's screenshot hook).</summary>
+    public Action<string>? Capture { get; set; }
 
     /// <summary>Seconds between two gesture steps; a person's finger takes a frame or two per tile.</summary>
     public float StepSeconds { get; set; } = 0.05f;
@@ -50,10 +59,24 @@ public sealed class AutoplayBot : Component
         {
             Input.Push(gesture.Dequeue());
             waitUntil = now + StepSeconds;
+            if (gesture.Count == 0)
+            {
+                // A step's wait runs from the end of its gesture.
+                waitUntil += afterGesture;
+                afterGesture = 0;
+            }
             return;
         }
         if (finishing) return;
         if (!ScreenObjManager.Exists() && Node.Scene!.FindFirst<ScreenObjManager>() == null) return;
+        if (Tour && tourStep < TourSteps.Length)
+        {
+            var (action, wait) = TourSteps[tourStep++];
+            action(this);
+            if (gesture.Count > 0) afterGesture = wait;
+            else waitUntil = now + wait;
+            return;
+        }
         var popup = TopPopup(out var id);
         if (popup != null)
         {
@@ -140,6 +163,29 @@ public sealed class AutoplayBot : Component
         }
         gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, WorldToCanvas(path[^1].Node.WorldPosition)));
         waitUntil = now;
+    }
+
+    private static readonly (Action<AutoplayBot> Action, float Wait)[] TourSteps =
+    {
+        (_ => { }, 1.2f),
+        (b => b.Tap(b.FindNode("SettingsButton")), 0.8f),
+        (b => b.Capture?.Invoke("menu-settings-open"), 0.1f),
+        (b => b.Tap(b.FindNode("SettingsButton")), 0.6f),
+        (b => b.Tap(b.FindNode("ChaptersButton")), 1.4f),
+        (b => b.Tap(b.FirstPackHeader()), 1.2f),
+        (b => b.Capture?.Invoke("levels-pack-open"), 0.1f),
+        (b => b.Tap(b.FindNode("BackButton")), 1.0f),
+        (b => b.Tap(b.FindNode("AchievementsButton")), 1.4f),
+        (b => b.Tap(b.FindNode("BackButton")), 1.0f),
+    };
+
+    private Node? FirstPackHeader()
+    {
+        var list = new List<PackItem>();
+        Node.Scene!.FindAll(list);
+        foreach (var item in list)
+            if (item.Node.ActiveInHierarchy) return item.Node.Find("Header");
+        return null;
     }
 
     /// <summary>Tiles that spell the first word still to be found, each touching the one before, or null.</summary>

@@ -50,6 +50,8 @@ public static class GameApp
                 LastLevel = last,
                 StepSeconds = options.Fast ? 0f : 0.06f,
                 LevelWon = level => director.Capture($"won-level-{level}"),
+                Tour = options.ScreenshotsDir != null && !options.Headless,
+                Capture = director.Capture,
             });
         }
         if (options.Headless) return RunHeadless(world, options, director);

@@ -65,14 +65,10 @@ public static class AchievementsScreenBuilder
         var dim = root.GetComponent<Image>()!;
         dim.Color = Palette.Dim.WithAlpha(0f);
         dim.RaycastTarget = false;
-        // The frame's shadow is a child of the panel and so is drawn over the panel's own picture; the picture
-        // moves to a child after the shadow so the notice keeps its cream face.
-        var face = panel.Node.GetComponent<Image>()!;
-        face.Enabled = false;
-        face.RaycastTarget = false;
-        Image(Stretch(panel.Node, "Face"), "panel", null, sliced: true);
-        panel.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
-        panel.AnchoredPosition = V(0, -HeaderBuilder.Height - 30);
+        // The notice sits under the header: its zooming container (panel and shadow) moves there.
+        var container = panel.Node.Parent!.GetComponent<UIRect>()!;
+        container.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
+        container.AnchoredPosition = V(0, -HeaderBuilder.Height - 30);
         popup.CG.BlocksInput = false;
         popup.canAndroidBackClosePopup = false;
 

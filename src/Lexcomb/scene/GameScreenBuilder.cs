@@ -43,6 +43,10 @@ public static class GameScreenBuilder
         board.Node.AddComponent<LexcombContainerManager>();
 
         var hints = Band(n, "HintRows", false, BoosterBarHeight, HintRowsHeight, 20);
+        // The rows of the layer in play stack from the top of the band; the other layers' rows are inactive.
+        var rowsLayout = hints.Node.AddComponent<VerticalLayout>();
+        rowsLayout.Spacing = 18;
+        rowsLayout.ChildAlignment = ChildAlignment.MiddleCenter;
         hints.Node.AddComponent<WordHintTileManager>();
 
         var bar = Band(n, "Boosters", false, 0, BoosterBarHeight, 0);

@@ -34,7 +34,8 @@ public static class MenuScreenBuilder
 
         var achievements = Button(n, "AchievementsButton", "button_blue", V(0, 0), V(150, 230), V(180, 180),
             () => ScreenObjFrameWork.ScreenObjManager.Instance.Show("achievements"));
-        Picture(achievements.Node, "Icon", "star", V(0.5f, 0.5f), V(0, 6), V(110, 110));
+        Picture(achievements.Node, "Icon", "star", V(0.5f, 0.5f), V(0, 22), V(96, 96));
+        Label(achievements.Node, "Caption", LocalizationHelper.localized["Achievement"], V(0.5f, 0), V(0, 34), V(170, 44), 28, Palette.White);
         var badge = Picture(achievements.Node, "Badge", "badge", V(1, 1), V(-22, -22), V(70, 70));
         var badgeText = Label(Rect(badge.Node, "Count", V(0.5f, 0.5f), V(0, 2), V(60, 50)), 34, Palette.White);
         badgeText.Font = LocalizationHelper.GetArabicFont();
