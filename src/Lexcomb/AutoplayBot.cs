@@ -114,6 +114,11 @@ public sealed class AutoplayBot : Component
                     return;
                 }
                 break;
+            case "internet":
+                Log.Error("[Autoplay] The game reports no network, so no level can start; stopping.");
+                finishing = true;
+                Timer.Schedule(this, 2.5f, () => Application.Quit(1));
+                return;
             case "gift":
                 var gift = (DailyGiftPopup)popup;
                 if (gift.giftContainerGroup == null || gift.giftContainerGroup.Alpha > 0.5f)
