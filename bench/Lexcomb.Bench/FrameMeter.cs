@@ -18,7 +18,8 @@ public static class FrameMeter
         {
             var start = Stopwatch.GetTimestamp();
             frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            // Raw timestamps: a TimeSpan would round an empty frame (well under 100 ns) to 0 or 0.1 us.
+            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);

@@ -16,6 +16,7 @@ public static class Program
         var report = new BenchReport();
         UiScreenBench.Run(report);
         LevelPositionBench.Run(report);
+        GameDragBench.Run(report);
         var output = Path.Combine(Path.GetDirectoryName(content)!, "bench", "results.json");
         report.Write(output);
         Console.WriteLine($"written: {output}");

@@ -142,7 +142,9 @@ public static class BoardTemplates
         var rect = node.AddComponent<UIRect>();
         rect.SizeDelta = new Vector2(size, size);
         var popIn = node.AddComponent<ClipPlayer>();
-        node.AddComponent<CurveMove>();
+        // A found tile shrinks for 0.1 s and then flies to its hint slot; the layer of the last word hides its tiles
+        // and hint rows 1.0 s after the word is found, so the flight must land before that: 1 / 1.5 s it is.
+        node.AddComponent(new CurveMove { speed = 1.5f });
         var tile = node.AddComponent<LexcombObj>();
         tile.SetXY(t.x, t.y);
 

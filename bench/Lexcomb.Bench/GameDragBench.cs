@@ -1,0 +1,116 @@
+using System.Numerics;
+using Lexcomb.Authoring;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Storage;
+
+namespace Lexcomb.Bench;
+
+/// <summary>The real game scene mid-drag on a layer of 25 letters: the finger is down on a tile and keeps moving
+/// over it, so every frame carries a pointer move through the board's drag handler, the frame ticks, the layout
+/// and the draw list. Frame time against an empty frame, draw calls and bytes allocated per frame.</summary>
+public static class GameDragBench
+{
+    /// <summary>The shipped level whose first layer has 25 letters.</summary>
+    public const int Level = 21;
+
+    public static void Run(BenchReport report)
+    {
+        // Before the game's scene exists, so that nothing of it is active while the empty loop runs.
+        var empty = EmptyFrame();
+        using var world = StartLevel(out var tile);
+        var host = world.Host;
+        // The same scene with no finger on it, for the share of the frame that the drag itself costs.
+        var idle = FrameMeter.Measure(() => host.Step(), warmup: 1000);
+        var centre = Screen.WorldToCanvas(new Vector2(tile.Node.WorldPosition.X, tile.Node.WorldPosition.Y));
+        host.PointerDown(centre);
+        host.Step();
+        var board = LexcombContainerManager.Instance;
+        if (board.lexcombSelectedContainer.Count != 1 || board.lexcombSelectedContainer[0] != tile)
+            throw new InvalidOperationException("the press did not select the tile under the finger");
+
+        // Two points a few units either side of the tile's centre: the nearest tile stays the pressed one.
+        var a = centre + new Vector2(-6, 4);
+        var b = centre + new Vector2(6, -4);
+        var k = 0;
+        void Frame()
+        {
+            host.PointerMove((k++ & 1) == 0 ? a : b);
+            host.Step();
+        }
+
+        var drag = FrameMeter.Measure(Frame, warmup: 1000);
+        if (board.lexcombSelectedContainer.Count != 1 || !GameManager.Instance.Play)
+            throw new InvalidOperationException("the drag did not stay on its one tile");
+        // Every move reached the board: its touch point follows the finger.
+        var last = (k & 1) == 1 ? a : b;
+        var touch = board.touchPoint!.WorldPosition;
+        var expected = Lexcomb.Engine.UI.UIRect.CanvasPointToWorld(last);
+        if (Vector2.Distance(new Vector2(touch.X, touch.Y), new Vector2(expected.X, expected.Y)) > 1e-3f)
+            throw new InvalidOperationException("the board's touch point did not follow the drag");
+
+        report.Add("frame.game.drag.cpu", drag.MedianMicroseconds, "us");
+        report.Add("frame.game.drag.cpu_vs_empty", drag.MedianMicroseconds / Math.Max(0.001, empty.MedianMicroseconds), "ratio");
+        report.Add("frame.game.drag.draw_calls", world.Loop.Renderer.List.CountBatches(), "calls");
+        report.Add("frame.game.drag.alloc", drag.BytesPerFrame, "bytes");
+        report.Add("frame.game.idle.cpu", idle.MedianMicroseconds, "us");
+        report.Add("frame.game.idle.alloc", idle.BytesPerFrame, "bytes");
+        report.Add("frame.game.drag.cpu_vs_idle", drag.MedianMicroseconds / Math.Max(0.001, idle.MedianMicroseconds), "ratio");
+        host.PointerUp(b);
+        host.Step();
+    }
+
+    /// <summary>The shipped game for a returning player on <see cref="Level"/>, run until its first layer takes
+    /// touches; <paramref name="tile"/> is the first tile of a word on it.</summary>
+    public static GameWorld StartLevel(out LexcombObj tile)
+    {
+        var config = GameConfig.Load(new ResourceLoader(Resources.Root));
+        var now = new DateTime(2026, 3, 14, 10, 0, 0);
+        Preferences.Store = PreferencesStore.InMemory();
+        Preferences.SetString("Data", JsonFieldSerializer.ToJson(new DataInGame
+        {
+            gold = 200,
+            lastLevel = Level,
+            yearGift = now.Year,
+            monthGift = now.Month,
+            dayGift = now.Day,
+        }));
+        Clock.Current = new ManualClock(now);
+        Network.Mode = NetworkMode.Online;
+        AnalyticsService.Backend = new NoAnalytics();
+        var world = GameWorld.Create(config);
+        world.Host.Step();
+        world.Game.PlayGameLastLevel();
+        var layers = GameManager.SplitIntoLayers(world.Game.GetCurrentLevelData!.wordsInLevel);
+        var letters = layers[0].Sum(w => w.word.Length);
+        if (letters != 25) throw new InvalidOperationException($"level {Level}'s first layer has {letters} letters, not 25");
+        var board = LexcombContainerManager.Instance;
+        if (!world.RunUntil(() => board.GetCurrentLexcombLayer != null && board.gameState == GameState.NONE
+                && world.Game.coverImage != null && !world.Game.coverImage.Node.ActiveSelf, 20f))
+            throw new InvalidOperationException($"level {Level}'s board never became ready");
+        world.Host.Advance(0.5f);
+        var layer = board.GetCurrentLexcombLayer!;
+        if (layer.lexcombObjsInGame.Count != 25)
+            throw new InvalidOperationException($"the layer in play shows {layer.lexcombObjsInGame.Count} tiles, not 25");
+        tile = AutoplayBot.FindWord(layer)?[0] ?? throw new InvalidOperationException("no word can be traced on the layer");
+        return world;
+    }
+
+    private static FrameMeter.Result EmptyFrame()
+    {
+        var scene = new Lexcomb.Engine.Scene.Scene("Empty");
+        var loop = new Lexcomb.Engine.Hosting.FrameLoop(scene);
+        loop.AddLayoutPass(new Lexcomb.Engine.UI.UILayoutPass());
+        var result = FrameMeter.Measure(() => loop.RunFrame(1f / 60f), warmup: 5000, frames: 20000);
+        scene.Dispose();
+        return result;
+    }
+
+    private sealed class NoAnalytics : IAnalyticsBackend
+    {
+        public AnalyticsDependencyStatus CheckDependencies() => AnalyticsDependencyStatus.Available;
+
+        public void Record(in AnalyticsEvent e)
+        {
+        }
+    }
+}
