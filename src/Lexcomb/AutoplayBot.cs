@@ -18,6 +18,7 @@ public sealed class AutoplayBot : Component
     private readonly Queue<InputEvent> gesture = new();
     private int tourStep;
     private float afterGesture;
+    private int midwayShot;
     private double waitUntil;
     private double levelStarted = -1;
     private int playing;
@@ -161,6 +162,12 @@ public sealed class AutoplayBot : Component
         if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0) return;
         var path = FindWord(layer);
         if (path == null) return;
+        if (midwayShot != level && HasFoundWord(layer))
+        {
+            // The board mid-level: a word found and flown to its hints, the next about to be traced.
+            midwayShot = level;
+            Capture?.Invoke($"level-{level}-midway");
+        }
         foreach (var tile in path)
         {
             var p = WorldToCanvas(tile.Node.WorldPosition);
@@ -217,6 +224,13 @@ public sealed class AutoplayBot : Component
             if (Extend(n, word, next + 1, used)) return true;
         }
         used.RemoveAt(used.Count - 1);
+        return false;
+    }
+
+    private static bool HasFoundWord(LexcombContainer layer)
+    {
+        foreach (var w in layer.ActualWordDatas)
+            if (w.completed) return true;
         return false;
     }
 

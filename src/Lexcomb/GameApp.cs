@@ -51,7 +51,7 @@ public static class GameApp
                 StepSeconds = options.Fast ? 0f : 0.06f,
                 LevelWon = level => director.Capture($"won-level-{level}"),
                 Tour = options.ScreenshotsDir != null && !options.Headless,
-                Capture = director.Capture,
+                Capture = options.ScreenshotsDir != null ? director.Capture : null,
             });
         }
         if (options.Headless) return RunHeadless(world, options, director);
