@@ -104,6 +104,33 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         StartRoutine(SetUpLexcombContainer());
     }
 
+    /// <summary>What keeps a level's position file from laying out <paramref name="layers"/> layers with at least
+    /// <paramref name="variants"/> arrangements each, or null when it can: the file (as named for messages) and
+    /// the problem.</summary>
+    public (string File, string Problem)? CheckPositionFile(LevelData level, int layers, int variants)
+    {
+        var path = "LevelPosition/" + level.ID + "_Position";
+        var file = level.positionAsset?.FullPath is { Length: > 0 } full ? full : path;
+        var text = level.positionAsset?.Text;
+        if (string.IsNullOrEmpty(text)) text = resourceText(path);
+        if (string.IsNullOrEmpty(text)) return (file, "the level-position file is missing or empty");
+        try
+        {
+            var entries = JsonArray.FromJson<string>(text);
+            if (entries.Length < layers) return (file, $"the level-position file has {entries.Length} layer entries for {layers} layers");
+            for (var i = 0; i < layers; i++)
+            {
+                var found = JsonArray.FromJson<string>(entries[i]).Length;
+                if (found < variants) return (file, $"layer {i} has {found} arrangements, {variants} are needed");
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            return (file, "the level-position file does not parse: " + e.Message);
+        }
+        return null;
+    }
+
     private IEnumerator SetUpLexcombContainer()
     {
         yield return WaitEndOfFrame.Instance;

@@ -181,6 +181,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     {
         try
         {
+            CheckLevelCanStart(level);
             SetUpGame(level, dailyChallenge);
             return true;
         }
@@ -191,6 +192,18 @@ public partial class GameManager : SingletonComponent<GameManager>
             ScreenObjManager.Instance.Show("menu");
             return false;
         }
+    }
+
+    /// <summary>Reads the level's text and checks its position file before anything of the level is set up, so a
+    /// broken level leaves the player's data as it was.</summary>
+    private void CheckLevelCanStart(int position)
+    {
+        if (makeLevelPosition || position < 0 || position >= allLevel.Count) return;
+        var level = allLevel[position];
+        level.SetUp();
+        var layers = SplitIntoLayers(level.wordsInLevel).Count;
+        var problem = LexcombContainerManager.Instance.CheckPositionFile(level, layers, TOTAL_SHUFFLE_GIRD_ONE_LEVEL);
+        if (problem.HasValue) throw new LevelFileException(problem.Value.File, $"level {level.ID}: {problem.Value.Problem}");
     }
 
     public void SetUpGame(int level, bool dailyChallenge)
