@@ -12,9 +12,10 @@ public static class GameApp
 {
     public static int Run(CommandLine options)
     {
-        var console = new ConsoleLogSink { Quiet = options.Headless && !options.MakeLevelPositions };
         Log.ClearSinks();
-        Log.AddSink(console);
+        // The level-editor run prints its own progress and problems; the platform log (its "Proccess : " lines
+        // among them) goes to the log file, and only other warnings and errors reach the console.
+        Log.AddSink(options.MakeLevelPositions ? new EditorConsoleSink() : new ConsoleLogSink { Quiet = options.Headless });
         try
         {
             SetUpServices(options);
@@ -33,7 +34,7 @@ public static class GameApp
         {
             config = GameConfig.Load(Resources.Loader);
         }
-        catch (ConfigException e)
+        catch (Exception e) when (e is ConfigException or ArgumentException)
         {
             Console.Error.WriteLine("Lexcomb: " + e.Message);
             return 1;
@@ -56,6 +57,19 @@ public static class GameApp
         }
         if (options.Headless) return RunHeadless(world, options, director);
         return RunWindow(world, options, director);
+    }
+
+    /// <summary>The console during the level-editor run: warnings and errors other than the editor components'
+    /// own, which the run reports itself.</summary>
+    private sealed class EditorConsoleSink : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Info) return;
+            if (entry.Message.StartsWith("[LexcombContainerCreateLevelPosition]", StringComparison.Ordinal)
+                || entry.Message.StartsWith("[MakePositionCreateFile]", StringComparison.Ordinal)) return;
+            Console.Error.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
+        }
     }
 
     private static void SetUpServices(CommandLine options)

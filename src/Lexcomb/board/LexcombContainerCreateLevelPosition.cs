@@ -5,11 +5,8 @@ using Lexcomb.Engine.Scene;
 /// words on its template tiles, until it holds the configured number of arrangements.</summary>
 public class LexcombContainerCreateLevelPosition : Component, ILevelPositionGenerator
 {
-    /// <summary>The draws of every generator; a seeded one makes an editor run reproducible.</summary>
-    public static Random random = new();
-
-    /// <summary>Attempts allowed per layer before it gives up (and reports its words); no limit by default.</summary>
-    public static int maxAttempts = int.MaxValue;
+    /// <summary>The draws of every generator of an unseeded run.</summary>
+    private static readonly Random sharedRandom = new();
 
     public LexcombContainer? lexcombContainer;
     public List<LexcombObj> lexcombObjsMakePosition = new();
@@ -20,13 +17,21 @@ public class LexcombContainerCreateLevelPosition : Component, ILevelPositionGene
 
     private LayerPositionMaker? maker;
     private TileView? view;
+    private int maxAttempts = int.MaxValue;
 
     public bool LoadBoardSuccess { get; set; }
 
     public string jsonData = "";
 
-    /// <summary>The generator stopped after <see cref="maxAttempts"/> attempts without its arrangements.</summary>
+    /// <summary>The generator stopped without its arrangements: its words repeat, or they could not be placed
+    /// within the writer's bound on attempts. It has reported to the board all the same, so the level ends.</summary>
     public bool GaveUp { get; private set; }
+
+    /// <summary>Why it gave up ("layer 1: the words … could not be placed …"), or null.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Attempts made for the current level, successful or not.</summary>
+    public int Attempts => maker?.Attempts ?? 0;
 
     public LayerPositionMaker? Maker => maker;
 
@@ -40,24 +45,49 @@ public class LexcombContainerCreateLevelPosition : Component, ILevelPositionGene
         countCreateBoardSuccess = 0;
         LoadBoardSuccess = false;
         GaveUp = false;
+        Problem = null;
         var layer = GetLexcombContainer;
         view = new TileView(layer.lexcombObjs);
         var words = layer.wordDatas.ConvertAll(w => w.word);
-        var total = GameManager.Instance.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
-        maker = new LayerPositionMaker(view, words, total, random);
+        var game = GameManager.Instance;
+        // The writer on the board holds the run's settings: the seed and the bound on attempts.
+        var writer = LexcombContainerManager.Instance.Node.GetComponent<MakePositionCreateFile>();
+        maxAttempts = writer?.maxAttemptsPerLayer ?? MakePositionCreateFile.MAX_ATTEMPTS_PER_LAYER;
+        var random = writer?.seed is int seed ? new Random(LayerSeed(seed, game.currentLevelData?.ID ?? 0, layer.Layer)) : sharedRandom;
+        maker = new LayerPositionMaker(view, words, game.TOTAL_SHUFFLE_GIRD_ONE_LEVEL, random);
         maker.Setup();
         gridCellsData = maker.gridCellsData;
-        if (maker.RepeatedWord != null)
-            Log.Error("[LexcombContainerCreateLevelPosition] Layer " + layer.Layer + " repeats the word " + maker.RepeatedWord
-                + "; a found word marks every copy, so the layer's words should be distinct.");
+    }
+
+    /// <summary>The seed of one layer's draws in a seeded run: each layer of each level has its own generator, so
+    /// its arrangements depend on the run's seed, the level and the layer only, not on how the frames interleave
+    /// the layers' attempts or on which levels ran before it.</summary>
+    public static int LayerSeed(int seed, int levelId, int layer)
+    {
+        unchecked
+        {
+            var h = (uint)seed * 2654435761u;
+            h = (h ^ (uint)levelId) * 2246822519u;
+            h = (h ^ (uint)layer) * 3266489917u;
+            return (int)(h ^ (h >> 15));
+        }
     }
 
     public void MakeLevelPosition()
     {
         if (maker == null || view == null || LoadBoardSuccess || GaveUp) return;
+        var layer = GetLexcombContainer.Layer;
+        if (maker.RepeatedWord != null)
+        {
+            // The placement map holds one entry per word, and finding a word marks every copy of it: such a layer
+            // cannot be played as written.
+            GiveUp("layer " + layer + ": the word " + maker.RepeatedWord + " is repeated; a layer's words must be distinct");
+            return;
+        }
         if (maker.Attempts >= maxAttempts)
         {
-            GaveUp = true;
+            GiveUp("layer " + layer + ": the words " + string.Join(" ", maker.Words) + " could not be placed ("
+                + maker.countCreateBoardSuccess + " of " + maker.TotalShuffle + " arrangements in " + maker.Attempts + " attempts)");
             return;
         }
         var made = maker.MakeLevelPosition();
@@ -72,6 +102,14 @@ public class LexcombContainerCreateLevelPosition : Component, ILevelPositionGene
         LexcombContainerManager.Instance.CountLexcombContainerLoadSuccess();
         Timer.StopSchedule(this);
         LoadBoardSuccess = true;
+    }
+
+    private void GiveUp(string problem)
+    {
+        GaveUp = true;
+        Problem = problem;
+        Log.Error("[LexcombContainerCreateLevelPosition] level " + (GameManager.Instance.currentLevelData?.ID ?? 0) + ", " + problem);
+        LexcombContainerManager.Instance.CountLexcombContainerLoadSuccess();
     }
 
     // The layer's scene tiles seen by index (template order); the marks are the tiles' own HasWord.

@@ -182,6 +182,9 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             }
             layer.Node.LocalScale = Vector3.One * ScaleContainer;
         }
+        // A level without a word has no generator to report: the writer is told at once, so the run goes on.
+        if (game.makeLevelPosition && lexcombsMakeLevelPosition.Count == 0)
+            Node.GetComponent<ILevelPositionFileWriter>()?.CreateFileJson();
     }
 
     private LexcombContainer RegisterLexcombContainer()

@@ -1,13 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lexcomb.Authoring;
+using Lexcomb.Engine.Hosting;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Storage;
 
-/// <summary>The program's <c>--make-level-positions [--out DIR] [--seed N]</c>: the level-editor run without a
-/// window. It walks the configured level list once, makes every layer's arrangements, writes one position file
-/// per level, prints progress and a summary, and stops after the last level.</summary>
+/// <summary>The program's <c>--make-level-positions [--out DIR] [--seed N]</c>: the level-editor mode without a
+/// window. It builds the game's scene with the game manager in level-editor mode and steps it: the game sets up
+/// each level of the list in turn, the board's generators place the words frame after frame and the board's
+/// writer writes one position file per level; the run prints one progress line per level and a summary, and
+/// stops after the last level.</summary>
 public static class LevelPositionCommand
 {
-    /// <summary>Attempts allowed per layer before its words are reported as impossible to place.</summary>
-    public const int MAX_ATTEMPTS_PER_LAYER = 20000;
+    public const int MAX_ATTEMPTS_PER_LAYER = MakePositionCreateFile.MAX_ATTEMPTS_PER_LAYER;
+
+    /// <summary>The frame step of the run's clock.</summary>
+    public const float FRAME_SECONDS = HeadlessHost.DefaultStep;
 
     /// <summary>What one run did.</summary>
     public sealed class Summary
@@ -17,6 +25,7 @@ public static class LevelPositionCommand
         public int Layers;
         public int Arrangements;
         public long Attempts;
+        public long Frames;
         public readonly List<string> Problems = new();
         public TimeSpan Elapsed;
 
@@ -29,102 +38,136 @@ public static class LevelPositionCommand
     {
         var output = stdout ?? Console.Out;
         var errors = stderr ?? Console.Error;
-        var contentRoot = options.ContentDir ?? Lexcomb.Engine.Storage.Resources.Root;
+        var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : Resources.Root;
         var outDir = options.OutDir ?? Path.Combine(contentRoot, "LevelPosition");
         Summary summary;
         try
         {
-            summary = Generate(contentRoot, outDir, options.Seed, output);
+            summary = Generate(contentRoot, outDir, options.Seed, output, errors);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ConfigException or ArgumentException)
         {
             errors.WriteLine("make-level-positions: " + e.Message);
             return 2;
         }
-        foreach (var p in summary.Problems) errors.WriteLine(p);
         return summary.Problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Generates the position file of every configured level into <paramref name="outDir"/>.</summary>
-    /// <param name="seed">Makes the run reproducible; null draws a fresh seed.</param>
+    /// <summary>Generates the position file of every configured level into <paramref name="outDir"/> through the
+    /// game's own scene in level-editor mode.</summary>
+    /// <param name="seed">Makes the run reproducible; null draws fresh.</param>
     /// <param name="progress">Receives one line per level and the summary line.</param>
+    /// <param name="problems">Receives each problem as it is found, one line naming the file, level and layer.</param>
+    /// <exception cref="ConfigException">The configuration cannot be used.</exception>
+    /// <exception cref="ArgumentException">The configuration names a level file outside the content folder.</exception>
+    /// <exception cref="InvalidDataException">The layer template or the configuration is broken.</exception>
+    /// <exception cref="IOException">The output folder cannot be made.</exception>
     public static Summary Generate(string contentRoot, string outDir, int? seed, TextWriter? progress = null,
-        int maxAttemptsPerLayer = MAX_ATTEMPTS_PER_LAYER, Action<string>? log = null)
+        TextWriter? problems = null, int maxAttemptsPerLayer = MAX_ATTEMPTS_PER_LAYER)
     {
         var clock = Stopwatch.StartNew();
-        var config = GameConfigFile.Load(contentRoot);
-        var template = LayerTemplate.Load(Path.Combine(contentRoot, "LayerTemplate.json"));
-        if (File.Exists(outDir)) throw new IOException(outDir + ": the output folder is a file");
-        Directory.CreateDirectory(outDir);
-        var random = seed.HasValue ? new Random(seed.Value) : new Random();
-        var summary = new Summary();
-        var total = config.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
-
-        foreach (var level in config.allLevel)
+        contentRoot = Path.GetFullPath(contentRoot);
+        outDir = Path.GetFullPath(outDir);
+        var saved = (Resources.Loader, Preferences.Store, Network.Mode, GameWorld.LayerTemplate);
+        try
         {
-            summary.Levels++;
-            var file = level.textAsset;
-            var textPath = Path.Combine(contentRoot, file);
-            if (!File.Exists(textPath))
-            {
-                summary.Problems.Add($"{file}: level {level.ID}: the level text file is missing");
-                continue;
-            }
-            string target;
-            try
-            {
-                target = LevelPositionFile.PathIn(outDir, GameConfigFile.TextName(level));
-            }
-            catch (ArgumentException e)
-            {
-                summary.Problems.Add($"{file}: level {level.ID}: {e.Message}");
-                continue;
-            }
-            var layers = LayersOf(File.ReadAllText(textPath));
-            var layerTexts = new List<string>();
-            var failed = false;
-            long attempts = 0;
-            for (var i = 0; i < layers.Count; i++)
-            {
-                var words = layers[i];
-                template.ClearMarks();
-                var maker = new LayerPositionMaker(template, words, total, random, log);
-                if (maker.RepeatedWord != null)
-                {
-                    summary.Problems.Add($"{file}: level {level.ID}, layer {i}: the word {maker.RepeatedWord} is repeated; a layer's words must be distinct");
-                    failed = true;
-                    continue;
-                }
-                maker.Setup();
-                while (!maker.LoadBoardSuccess && maker.Attempts < maxAttemptsPerLayer) maker.MakeLevelPosition();
-                attempts += maker.Attempts;
-                summary.Attempts += maker.Attempts;
-                summary.Arrangements += maker.countCreateBoardSuccess;
-                if (!maker.LoadBoardSuccess)
-                {
-                    summary.Problems.Add($"{file}: level {level.ID}, layer {i}: the words {string.Join(" ", words)} could not be placed "
-                        + $"({maker.countCreateBoardSuccess} of {total} arrangements in {maker.Attempts} attempts)");
-                    failed = true;
-                    continue;
-                }
-                layerTexts.Add(maker.jsonData);
-            }
-            summary.Layers += layers.Count;
-            if (failed)
-            {
-                progress?.WriteLine($"level {level.ID} ({file}): not written");
-                continue;
-            }
-            LevelPositionFile.Write(target, LevelPositionFile.Compose(layerTexts));
-            summary.FilesWritten++;
-            progress?.WriteLine($"level {level.ID} ({file}): {layers.Count} layer(s), {attempts} attempts -> {Path.GetFileName(target)}");
+            Resources.Root = contentRoot;
+            var config = GameConfig.Load(Resources.Loader);
+            var files = GameConfigFile.Load(contentRoot);
+            GameWorld.LayerTemplate = BoardTemplates.LoadLayerTemplate(Path.Combine(contentRoot, "LayerTemplate.json"));
+            if (File.Exists(outDir)) throw new IOException(outDir + ": the output folder is a file");
+            Directory.CreateDirectory(outDir);
+            // The editor mode ignores saved data, but its set-up still saves the default record and the found
+            // words: they go to a store of the run's own, never over a player's preferences.
+            Preferences.Store = PreferencesStore.InMemory();
+            // The reachability rule is for players; a content run needs no network unless it is told it has none.
+            if (Network.Mode == NetworkMode.Auto) Network.Mode = NetworkMode.Online;
+            return Drive(config, files, outDir, seed, progress, problems, maxAttemptsPerLayer, clock);
         }
+        finally
+        {
+            Resources.Loader = saved.Loader;
+            Preferences.Store = saved.Store;
+            Network.Mode = saved.Mode;
+            GameWorld.LayerTemplate = saved.LayerTemplate;
+        }
+    }
+
+    private static Summary Drive(GameConfig config, GameConfigFile files, string outDir, int? seed, TextWriter? progress,
+        TextWriter? problems, int maxAttemptsPerLayer, Stopwatch clock)
+    {
+        var summary = new Summary();
+        using var world = GameWorld.Create(config, editorMode: true);
+        // Nothing is shown: the frames run the scene's logic without building a draw list.
+        world.Loop.BuildDrawList = false;
+        var board = world.CanvasNode.GetComponentInChildren<LexcombContainerManager>(includeInactive: true)
+            ?? throw new InvalidOperationException("the scene has no board");
+        var writer = board.Node.GetComponent<MakePositionCreateFile>()
+            ?? throw new InvalidOperationException("the board has no MakePositionCreateFile");
+        writer.originPath = outDir;
+        writer.seed = seed;
+        writer.maxAttemptsPerLayer = maxAttemptsPerLayer;
+        var framesSinceLevel = 0L;
+        writer.levelFinished = result =>
+        {
+            framesSinceLevel = 0;
+            Report(summary, result, FileOf(files, result.Level), progress, problems);
+        };
+
+        // The first frame starts the scene at the menu; then the run plays the first level as the play button
+        // would, and every written level starts the next.
+        world.Host.Step(FRAME_SECONDS);
+        world.Game.dataInGame.lastLevel = 1;
+        writer.PlayGameLastLevel();
+        // No level takes longer than its slowest layer's bounded attempts, one a frame, and a few frames of set-up.
+        var stall = (long)maxAttemptsPerLayer + 600;
+        while (!writer.Finished && !writer.Stopped)
+        {
+            world.Host.Step(FRAME_SECONDS);
+            summary.Frames++;
+            if (++framesSinceLevel <= stall) continue;
+            var level = world.Game.currentLevelData;
+            var line = $"{(level == null ? "?" : FileOf(files, level))}: level {level?.ID ?? 0}: the run stalled ({stall} frames without a finished level)";
+            summary.Problems.Add(line);
+            problems?.WriteLine(line);
+            break;
+        }
+
         summary.Elapsed = clock.Elapsed;
         progress?.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "made {0} of {1} position files in {2:0.00} s: {3} layers, {4} arrangements, {5} attempts ({6:0.0} per arrangement), {7} problem(s); output {8}",
-            summary.FilesWritten, summary.Levels, summary.Elapsed.TotalSeconds, summary.Layers, summary.Arrangements,
-            summary.Attempts, summary.AttemptsPerArrangement, summary.Problems.Count, Path.GetFullPath(outDir)));
+            "made {0} of {1} position files in {2:0.00} s ({3} frames): {4} layers, {5} arrangements, {6} attempts ({7:0.0} per arrangement), {8} problem(s); output {9}",
+            summary.FilesWritten, config.Levels.Count, summary.Elapsed.TotalSeconds, summary.Frames, summary.Layers, summary.Arrangements,
+            summary.Attempts, summary.AttemptsPerArrangement, summary.Problems.Count, outDir));
         return summary;
+    }
+
+    private static void Report(Summary summary, MakePositionCreateFile.LevelResult result, string file, TextWriter? progress, TextWriter? problems)
+    {
+        var level = result.Level;
+        summary.Levels++;
+        summary.Layers += result.Layers;
+        summary.Arrangements += result.Arrangements;
+        summary.Attempts += result.Attempts;
+        foreach (var p in result.Problems)
+        {
+            var line = $"{file}: level {level.ID}{(p.StartsWith("layer ", StringComparison.Ordinal) ? ", " : ": ")}{p}";
+            summary.Problems.Add(line);
+            problems?.WriteLine(line);
+        }
+        if (result.Path == null)
+        {
+            progress?.WriteLine($"level {level.ID} ({file}): not written");
+            return;
+        }
+        summary.FilesWritten++;
+        progress?.WriteLine($"level {level.ID} ({file}): {result.Layers} layer(s), {result.Attempts} attempts -> {Path.GetFileName(result.Path)}");
+    }
+
+    // The level text file as the configuration names it (for messages).
+    private static string FileOf(GameConfigFile files, LevelData level)
+    {
+        var p = level.ID - 1;
+        return p >= 0 && p < files.allLevel.Count ? files.allLevel[p].textAsset : $"level {level.ID}";
     }
 
     /// <summary>A level text file's words as the level editor reads them (every line after the title, empty lines

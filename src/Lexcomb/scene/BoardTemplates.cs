@@ -34,8 +34,8 @@ public static class BoardTemplates
     }
 
     /// <summary>Puts the board's templates into the registries and wires the board area: the touch area that
-    /// feeds the drag, the touch point, the board rect and the hint-row templates. The effect manager goes on
-    /// <paramref name="effectsParent"/>, a node of the canvas drawn over the board.</summary>
+    /// feeds the drag, the touch point, the board rect, the level-editor file writer and the hint-row templates.
+    /// The effect manager goes on <paramref name="effectsParent"/>, a node of the canvas drawn over the board.</summary>
     public static EffectManager Install(LayerTemplateData data, Func<string, Sprite?> sprite, PrefabContainer prefabs,
         LexcombContainerManager board, WordHintTileManager hints, Node effectsParent)
     {
@@ -49,6 +49,8 @@ public static class BoardTemplates
         var boardNode = board.Node;
         board.rectT ??= boardNode.GetComponent<UIRect>();
         if (boardNode.GetComponent<TouchArea>() == null) boardNode.AddComponent<TouchArea>();
+        // The level-editor mode's file writer; idle unless the game manager runs in that mode.
+        if (boardNode.GetComponent<MakePositionCreateFile>() == null) boardNode.AddComponent<MakePositionCreateFile>();
         if (board.touchPoint == null)
         {
             var point = new Node("TouchPoint");
@@ -106,14 +108,16 @@ public static class BoardTemplates
         return data;
     }
 
-    /// <summary>The layer: a rect, a group fader, the container and one tile per template entry, wired to its
-    /// neighbours. <paramref name="sprite"/> looks art up by name (null when absent).</summary>
+    /// <summary>The layer: a rect, a group fader, the container, the level-editor generator and one tile per
+    /// template entry, wired to its neighbours. <paramref name="sprite"/> looks art up by name (null when absent).</summary>
     public static Template<Node> Layer(LayerTemplateData data, Func<string, Sprite?> sprite) => new("LexcombContainer", root =>
     {
         var rect = root.AddComponent<UIRect>();
         rect.SizeDelta = LayerSize;
         root.AddComponent<GroupFader>();
         var container = root.AddComponent<LexcombContainer>();
+        // The level-editor mode's generator; the board drives it only in that mode.
+        root.AddComponent<LexcombContainerCreateLevelPosition>();
         var shake = ShakeClip();
         var tiles = new LexcombObj[data.tiles.Length];
         for (var i = 0; i < data.tiles.Length; i++)

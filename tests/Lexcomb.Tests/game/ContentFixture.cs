@@ -32,9 +32,9 @@ internal sealed class ContentFixture : IDisposable
         }
     }
 
-    /// <summary>Generates the position files into content's LevelPosition folder.</summary>
+    /// <summary>Generates the position files into content's LevelPosition folder (the level-editor mode).</summary>
     public LevelPositionCommand.Summary Generate(int seed = 1) =>
-        LevelPositionCommand.Generate(Root, Folder["LevelPosition"], seed, log: _ => { });
+        LevelPositionCommand.Generate(Root, Folder["LevelPosition"], seed);
 
     public void Dispose() => Folder.Dispose();
 }
