@@ -19,6 +19,8 @@ public sealed class AutoplayBot : Component
     private int tourStep;
     private float afterGesture;
     private int midwayShot;
+    private int shotAfterEvents;
+    private string shotName = "";
     private double waitUntil;
     private double levelStarted = -1;
     private int playing;
@@ -60,6 +62,13 @@ public sealed class AutoplayBot : Component
         {
             Input.Push(gesture.Dequeue());
             waitUntil = now + StepSeconds;
+            if (shotAfterEvents > 0 && --shotAfterEvents == 0 && Capture != null)
+            {
+                // The event is routed next frame; the picture is taken once it shows, before the next event.
+                var name = shotName;
+                waitUntil = Math.Max(waitUntil, now + 0.1);
+                Timer.Schedule(this, 0.05f, () => Capture?.Invoke(name));
+            }
             if (gesture.Count == 0)
             {
                 // A step's wait runs from the end of its gesture.
@@ -162,11 +171,13 @@ public sealed class AutoplayBot : Component
         if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0) return;
         var path = FindWord(layer);
         if (path == null) return;
-        if (midwayShot != level && HasFoundWord(layer))
+        if (midwayShot != level && HasFoundWord(layer) && path.Count > 1)
         {
-            // The board mid-level: a word found and flown to its hints, the next about to be traced.
+            // The board mid-level and mid-drag: a word found and flown to its hints, the next traced up to its
+            // last letter (selection, arrows and preview on show).
             midwayShot = level;
-            Capture?.Invoke($"level-{level}-midway");
+            shotAfterEvents = path.Count - 1;
+            shotName = $"level-{level}-midway";
         }
         foreach (var tile in path)
         {
