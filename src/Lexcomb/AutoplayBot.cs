@@ -19,6 +19,7 @@ public sealed class AutoplayBot : Component
     private int tourStep;
     private float afterGesture;
     private int midwayShot;
+    private int playTaps;
     private int shotAfterEvents;
     private string shotName = "";
     private double waitUntil;
@@ -96,9 +97,17 @@ public sealed class AutoplayBot : Component
         switch (ScreenObjManager.Instance.CurrentScreenId)
         {
             case "menu":
+                if (++playTaps > 3)
+                {
+                    Log.Error("[Autoplay] The play button does not start a level (see the errors above); stopping.");
+                    finishing = true;
+                    Application.Quit(1);
+                    return;
+                }
                 if (Tap(FindNode("PlayButton"))) waitUntil = now + 1.0;
                 break;
             case "game":
+                playTaps = 0;
                 PlayBoard(now);
                 break;
         }

@@ -40,7 +40,17 @@ public static class GameApp
             return 1;
         }
 
-        using var world = GameWorld.Create(config);
+        GameWorld world;
+        try
+        {
+            world = GameWorld.Create(config);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Lexcomb: " + e.Message);
+            return 1;
+        }
+        using var _ = world;
         var director = world.CanvasNode.AddChild("SessionDirector").AddComponent(new SessionDirector { QuitAfter = options.QuitAfter });
         if (options.Autoplay)
         {

@@ -11,6 +11,9 @@ public class LevelData
     public List<WordData> wordsInLevel = new();
     public bool levelCompleted;
 
+    /// <summary>Where the level text file was looked for (for messages when it is missing).</summary>
+    [NonSerialized] public string? textAssetPath;
+
     public bool IsLevelCompleted => Preferences.GetInt(string.Format("LevelCompleted_{0}", ID), 0) != 0;
 
     /// <summary>Reads the level text file: the title line, then one word per line.</summary>
@@ -23,7 +26,7 @@ public class LevelData
             return;
         }
         if (textAsset == null || string.IsNullOrEmpty(textAsset.Text))
-            throw new LevelFileException(textAsset?.FullPath ?? $"level {ID}", textAsset == null ? "the level text file is missing" : "the level text file is empty");
+            throw new LevelFileException(textAsset?.FullPath ?? textAssetPath ?? $"level {ID}", (textAsset == null ? "the level text file is missing" : "the level text file is empty") + $" (level {ID})");
         var editor = GameManager.Instance.GetMakeLevelPosition;
         var lines = textAsset.Text.Split('\n');
         levelName = lines[0];

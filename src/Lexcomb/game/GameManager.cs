@@ -89,6 +89,22 @@ public partial class GameManager : SingletonComponent<GameManager>
             coverImage.Node.SetActive(true);
         }
         var saved = makeLevelPosition ? "" : Preferences.GetString("Data", "");
+        DataInGame? parsed = null;
+        if (!string.IsNullOrEmpty(saved))
+        {
+            try
+            {
+                parsed = JsonFieldSerializer.FromJson<DataInGame>(saved);
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
+            {
+                // An unreadable record is kept aside, never overwritten, and the game starts as for a new player.
+                var aside = "Data.unreadable-" + Clock.Current.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                Preferences.SetString(aside, saved);
+                Log.Error($"The saved player record (key \"Data\" in {Preferences.Store.FilePath ?? "the preferences store"}) cannot be read: {e.Message}. It is kept under \"{aside}\"; starting with a new record.");
+                saved = "";
+            }
+        }
         if (string.IsNullOrEmpty(saved))
         {
             LoadDataDefault();
@@ -96,7 +112,7 @@ public partial class GameManager : SingletonComponent<GameManager>
             if (!makeLevelPosition) isWaitingDailyGift = true;
             return;
         }
-        dataInGame = JsonFieldSerializer.FromJson<DataInGame>(saved);
+        dataInGame = parsed!;
         if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
             dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
         var last = dataInGame.lastLevel - 1;

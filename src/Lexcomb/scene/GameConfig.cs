@@ -65,7 +65,7 @@ public sealed class GameConfig
             var path = entry.textAsset;
             var dot = path.LastIndexOf('.');
             var asset = content.LoadText(dot > path.LastIndexOf('/') ? path[..dot] : path);
-            config.Levels.Add(new LevelData { ID = entry.ID, textAsset = asset, levelName = "" });
+            config.Levels.Add(new LevelData { ID = entry.ID, textAsset = asset, levelName = "", textAssetPath = content.ToFullPath(path) });
             if (asset == null) config.MissingLevelFiles.Add(content.ToFullPath(path));
         }
         var boosterPath = content.ToFullPath("config/boosters.json");

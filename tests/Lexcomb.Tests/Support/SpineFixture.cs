@@ -47,6 +47,7 @@ public sealed class SpineFixture : IDisposable
         {
             ID = id,
             textAsset = text == null ? null : new TextAsset(id.ToString(), text, $"levels/{id}.txt"),
+            textAssetPath = $"levels/{id}.txt",
         };
         Config.Levels.Add(level);
         return level;

@@ -83,6 +83,7 @@ public class LevelDataTests
         using var game = new SpineFixture();
         var level = game.AddLevel(text);
         var e = Assert.Throws<LevelFileException>(level.SetUp);
-        Assert.Contains("1", e.File);
+        Assert.Equal("levels/1.txt", e.File);
+        Assert.Contains("level 1", e.Message);
     }
 }

@@ -123,4 +123,15 @@ public class GameManagerSetUpTests
         Assert.True(Log.Contains(LogLevel.Error, "level"));
         Assert.False(game.Manager.Play);
     }
+
+    [Fact]
+    public void AnUnreadableSavedRecordIsKeptAsideAndTheGameStartsAsNew()
+    {
+        Preferences.Store = PreferencesStore.InMemory();
+        Preferences.SetString("Data", "{\"gold\":12");
+        using var game = new SpineFixture(now: new DateTime(2026, 3, 14, 10, 0, 0), keepStore: true);
+        Assert.True(Log.Contains(LogLevel.Error, "key \"Data\""));
+        Assert.Equal(200, game.Manager.GetDataInGame.gold);
+        Assert.Equal("{\"gold\":12", Preferences.GetString("Data.unreadable-20260314-100000"));
+    }
 }
