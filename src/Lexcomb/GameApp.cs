@@ -45,7 +45,7 @@ public static class GameApp
         {
             world = GameWorld.Create(config);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("Lexcomb: " + e.Message);
             return 1;

@@ -14,29 +14,10 @@ public static class BoardTemplates
     /// <summary>Width and height of a layer's rect in UI units: the seven columns of tiles and a margin.</summary>
     public static readonly Vector2 LayerSize = new(900, 940);
 
-    /// <summary>One tile of the layer template file.</summary>
-    public sealed class TemplateTile
-    {
-        public int x { get; set; }
-        public int y { get; set; }
-        public float posX { get; set; }
-        public float posY { get; set; }
-        public int[] neighbours { get; set; } = Array.Empty<int>();
-    }
-
-    /// <summary>The layer template file: the tile size and every tile with its place and neighbours.</summary>
-    public sealed class LayerTemplateData
-    {
-        public float tileSize { get; set; } = 150f;
-        public float columnStep { get; set; }
-        public float rowStep { get; set; }
-        public TemplateTile[] tiles { get; set; } = Array.Empty<TemplateTile>();
-    }
-
     /// <summary>Puts the board's templates into the registries and wires the board area: the touch area that
     /// feeds the drag, the touch point, the board rect, the level-editor file writer and the hint-row templates.
     /// The effect manager goes on <paramref name="effectsParent"/>, a node of the canvas drawn over the board.</summary>
-    public static EffectManager Install(LayerTemplateData data, Func<string, Sprite?> sprite, PrefabContainer prefabs,
+    public static EffectManager Install(LayerTemplate data, Func<string, Sprite?> sprite, PrefabContainer prefabs,
         LexcombContainerManager board, WordHintTileManager hints, Node effectsParent)
     {
         prefabs.lexcombContainerPrefab = Layer(data, sprite);
@@ -64,53 +45,44 @@ public static class BoardTemplates
     }
 
     /// <summary>Reads and checks the layer template; a broken file is reported with its path and the fault.</summary>
-    public static LayerTemplateData LoadLayerTemplate(string path)
+    public static LayerTemplate LoadLayerTemplate(string path) => CheckForBoard(LayerTemplate.Load(path), path);
+
+    public static LayerTemplate ParseLayerTemplate(string json, string source)
     {
-        string text;
+        LayerTemplate data;
         try
         {
-            text = File.ReadAllText(path);
+            data = LayerTemplate.Parse(json);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or KeyNotFoundException)
         {
-            throw new InvalidDataException("The layer template " + path + " cannot be read: " + e.Message, e);
+            throw new InvalidDataException("The layer template " + source + " is not valid: " + e.Message, e);
         }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new InvalidDataException("The layer template " + path + " cannot be read: " + e.Message, e);
-        }
-        return ParseLayerTemplate(text, path);
+        return CheckForBoard(data, source);
     }
 
-    public static LayerTemplateData ParseLayerTemplate(string json, string source)
+    /// <summary>What a board needs beyond a readable file: tiles, each named once, none its own neighbour.</summary>
+    private static LayerTemplate CheckForBoard(LayerTemplate data, string source)
     {
-        LayerTemplateData? data;
-        try
-        {
-            data = JsonSerializer.Deserialize<LayerTemplateData>(json);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException("The layer template " + source + " is not valid JSON: " + e.Message, e);
-        }
-        if (data == null || data.tiles.Length == 0)
+        if (data.tiles.Count == 0)
             throw new InvalidDataException("The layer template " + source + " has no tiles.");
+        if (data.tileSize <= 0) data.tileSize = 150f;
         var names = new HashSet<(int, int)>();
-        for (var i = 0; i < data.tiles.Length; i++)
+        for (var i = 0; i < data.tiles.Count; i++)
         {
             var t = data.tiles[i];
             if (!names.Add((t.x, t.y)))
                 throw new InvalidDataException($"The layer template {source}: tile {i} repeats the coordinates ({t.x}, {t.y}).");
             foreach (var n in t.neighbours)
-                if (n < 0 || n >= data.tiles.Length || n == i)
-                    throw new InvalidDataException($"The layer template {source}: tile {i} names neighbour {n}, which is no other tile.");
+                if (n == i)
+                    throw new InvalidDataException($"The layer template {source}: tile {i} names itself as a neighbour.");
         }
         return data;
     }
 
     /// <summary>The layer: a rect, a group fader, the container, the level-editor generator and one tile per
     /// template entry, wired to its neighbours. <paramref name="sprite"/> looks art up by name (null when absent).</summary>
-    public static Template<Node> Layer(LayerTemplateData data, Func<string, Sprite?> sprite) => new("LexcombContainer", root =>
+    public static Template<Node> Layer(LayerTemplate data, Func<string, Sprite?> sprite) => new("LexcombContainer", root =>
     {
         var rect = root.AddComponent<UIRect>();
         rect.SizeDelta = LayerSize;
@@ -119,20 +91,20 @@ public static class BoardTemplates
         // The level-editor mode's generator; the board drives it only in that mode.
         root.AddComponent<LexcombContainerCreateLevelPosition>();
         var shake = ShakeClip();
-        var tiles = new LexcombObj[data.tiles.Length];
-        for (var i = 0; i < data.tiles.Length; i++)
+        var tiles = new LexcombObj[data.tiles.Count];
+        for (var i = 0; i < data.tiles.Count; i++)
         {
             var t = data.tiles[i];
             var tile = Tile(root, t, data.tileSize, sprite, shake);
             tiles[i] = tile;
             container.lexcombObjs.Add(tile);
         }
-        for (var i = 0; i < data.tiles.Length; i++)
+        for (var i = 0; i < data.tiles.Count; i++)
             foreach (var n in data.tiles[i].neighbours) tiles[i].combsetConnectAround.Add(tiles[n]);
         return root;
     });
 
-    private static LexcombObj Tile(Node layer, TemplateTile t, float size, Func<string, Sprite?> sprite, AnimationClip shake)
+    private static LexcombObj Tile(Node layer, LayerTemplate.Tile t, float size, Func<string, Sprite?> sprite, AnimationClip shake)
     {
         // The slot holds the tile's place in the layer; the tile itself rests at (0, 0) inside it, which is
         // where its reset and its selection tween put it back.

@@ -43,7 +43,7 @@ public sealed class GameWorld : IDisposable
     public Node CanvasNode { get; private set; } = null!;
 
     /// <summary>The layer template the board is built from (read from the content once per process).</summary>
-    public static BoardTemplates.LayerTemplateData? LayerTemplate { get; set; }
+    public static LayerTemplate? LayerTemplate { get; set; }
 
     /// <summary>The game's art, made once per process (it depends only on the font).</summary>
     public static ArtLibrary SharedArt => sharedArt ??= ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters);

@@ -14,7 +14,7 @@ namespace Lexcomb.Tests.board;
 /// out from word paths over the template's tiles (by tile index), every arrangement variant the same.</summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public static readonly BoardTemplates.LayerTemplateData Template = BoardTemplates.LoadLayerTemplate(FindContent("LayerTemplate.json"));
+    public static readonly LayerTemplate Template = BoardTemplates.LoadLayerTemplate(FindContent("LayerTemplate.json"));
 
     private readonly Dictionary<string, Sprite> sprites = new();
 

@@ -56,7 +56,7 @@ public class LexcombObjTests
     public void TheTemplateNeighbourListsAreSymmetric()
     {
         var tiles = BoardFixture.Template.tiles;
-        for (var i = 0; i < tiles.Length; i++)
+        for (var i = 0; i < tiles.Count; i++)
             foreach (var n in tiles[i].neighbours)
                 Assert.Contains(i, tiles[n].neighbours);
     }
