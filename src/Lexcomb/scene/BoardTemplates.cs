@@ -47,20 +47,6 @@ public static class BoardTemplates
     /// <summary>Reads and checks the layer template; a broken file is reported with its path and the fault.</summary>
     public static LayerTemplate LoadLayerTemplate(string path) => CheckForBoard(LayerTemplate.Load(path), path);
 
-    public static LayerTemplate ParseLayerTemplate(string json, string source)
-    {
-        LayerTemplate data;
-        try
-        {
-            data = LayerTemplate.Parse(json);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or KeyNotFoundException)
-        {
-            throw new InvalidDataException("The layer template " + source + " is not valid: " + e.Message, e);
-        }
-        return CheckForBoard(data, source);
-    }
-
     /// <summary>What a board needs beyond a readable file: tiles, each named once, none its own neighbour.</summary>
     private static LayerTemplate CheckForBoard(LayerTemplate data, string source)
     {
