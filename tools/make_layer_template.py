@@ -20,7 +20,7 @@ import math
 import os
 
 RADIUS = 3            # rings around the centre tile: 1 + 3*R*(R+1) tiles (37 for R = 3)
-TILE_SIZE = 150.0     # width of a tile, corner to corner, in UI units
+TILE_SIZE = 120.0     # width of a tile, corner to corner, in UI units
 CIRCUMRADIUS = TILE_SIZE / 2
 COLUMN_STEP = 1.5 * CIRCUMRADIUS            # 112.5: horizontal distance between columns
 ROW_STEP = math.sqrt(3) * CIRCUMRADIUS      # 129.9: vertical distance within a column

@@ -12,7 +12,7 @@ namespace Lexcomb.Authoring;
 public static class BoardTemplates
 {
     /// <summary>Width and height of a layer's rect in UI units: the seven columns of tiles and a margin.</summary>
-    public static readonly Vector2 LayerSize = new(900, 940);
+    public static readonly Vector2 LayerSize = new(740, 760);
 
     /// <summary>Puts the board's templates into the registries and wires the board area: the touch area that
     /// feeds the drag, the touch point, the board rect, the level-editor file writer and the hint-row templates.
