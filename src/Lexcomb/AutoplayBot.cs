@@ -260,9 +260,7 @@ public sealed class AutoplayBot : Component
     private bool Tap(Node? node)
     {
         if (node == null || !node.ActiveInHierarchy) return false;
-        var rect = node.GetComponent<UIRect>();
-        var local = rect == null ? Vector2.Zero : new Vector2(rect.Rect.CenterX, rect.Rect.CenterY);
-        var p = Screen.WorldToCanvas(node.LocalToWorldPoint(local));
+        var p = Lexcomb.Authoring.GameWorld.CanvasCenterOf(node);
         gesture.Enqueue(new InputEvent(InputEventKind.PointerDown, p));
         gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, p));
         return true;
