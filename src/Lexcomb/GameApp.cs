@@ -148,8 +148,20 @@ public static class GameApp
             Directory.CreateDirectory(options.ScreenshotsDir);
             director.Screenshot = path => host.RequestScreenshot(Path.Combine(options.ScreenshotsDir, path));
         }
+        host.FramePresented += ReportFirstInteractiveFrame;
         host.Run();
         Preferences.Save();
         return Engine.Platform.Application.ExitCode;
+    }
+
+    /// <summary>Logs, once, how long after the process started the first frame was on screen in which the menu's
+    /// play button would take a press (the start-up time the bench reads).</summary>
+    private static void ReportFirstInteractiveFrame(RaylibHost host)
+    {
+        if (!InteractiveProbe.MenuTakesPress()) return;
+        host.FramePresented -= ReportFirstInteractiveFrame;
+        using var self = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"first interactive frame after {ms:0} ms (frame {host.FrameCount})");
     }
 }
