@@ -21,6 +21,7 @@ public static class GameDragBench
         var host = world.Host;
         // The same scene with no finger on it, for the share of the frame that the drag itself costs.
         var idle = FrameMeter.Measure(() => host.Step(), warmup: 1000);
+        if (Program.ShowBatches) Console.WriteLine("draw calls, idle:\n" + BatchBreakdown.Describe(world.Scene.Root));
         var centre = Screen.WorldToCanvas(new Vector2(tile.Node.WorldPosition.X, tile.Node.WorldPosition.Y));
         host.PointerDown(centre);
         host.Step();
@@ -39,6 +40,7 @@ public static class GameDragBench
         }
 
         var drag = FrameMeter.Measure(Frame, warmup: 1000);
+        if (Program.ShowBatches) Console.WriteLine("draw calls, mid-drag:\n" + BatchBreakdown.Describe(world.Scene.Root));
         if (board.lexcombSelectedContainer.Count != 1 || !GameManager.Instance.Play)
             throw new InvalidOperationException("the drag did not stay on its one tile");
         // Every move reached the board: its touch point follows the finger.
@@ -50,7 +52,9 @@ public static class GameDragBench
 
         // Headless: the frame loop alone (no window, no GL), against the frame loop of an empty scene.
         report.Add("frame.game.headless.drag.cpu", drag.MedianMicroseconds, "us");
-        report.Add("frame.game.headless.drag.draw_calls", world.Loop.Renderer.List.CountBatches(), "calls", BenchReport.Goal.AtMost(20));
+        // The window host's draw calls for this list (its batch planner), and the runs of the list as it stands.
+        report.Add("frame.game.headless.drag.draw_calls", new Lexcomb.Engine.Raylib.BatchPlanner().Plan(world.Loop.Renderer.List.Commands), "calls", BenchReport.Goal.AtMost(20));
+        report.Add("frame.game.headless.drag.list_runs", world.Loop.Renderer.List.CountBatches(), "runs");
         report.Add("frame.game.headless.drag.alloc", drag.BytesPerFrame, "bytes", BenchReport.Goal.Exactly(0));
         report.Add("frame.game.headless.idle.cpu", idle.MedianMicroseconds, "us");
         report.Add("frame.game.headless.idle.alloc", idle.BytesPerFrame, "bytes", BenchReport.Goal.Exactly(0));
