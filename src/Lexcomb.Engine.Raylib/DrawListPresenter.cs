@@ -99,31 +99,39 @@ public sealed unsafe class DrawListPresenter : IDisposable
     private uint Upload(Texture texture)
     {
         Rlgl.DrawRenderBatchActive(); // quads already queued must not see the new pixels
-        var gpu = texture.HostHandle as GpuTexture;
-        fixed (byte* pixels = texture.Pixels)
+        var changed = texture.TakeChanged();
+        if (texture.HostHandle is not GpuTexture gpu)
         {
-            if (gpu == null)
+            uint id;
+            fixed (byte* pixels = texture.Pixels) id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0)
             {
-                var id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                if (id == 0)
-                {
-                    Platform.Log.Error($"[RaylibHost] Could not upload the texture \"{texture.Name}\" ({texture.Width}x{texture.Height}).");
-                    return Rlgl.GetTextureIdDefault();
-                }
-                gpu = new GpuTexture(id);
-                texture.HostHandle = gpu;
-                uploaded.Add(texture);
+                Platform.Log.Error($"[RaylibHost] Could not upload the texture \"{texture.Name}\" ({texture.Width}x{texture.Height}).");
+                return Rlgl.GetTextureIdDefault();
             }
-            else
-            {
-                Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
-            }
+            // Mipmaps keep sprites and text smooth when the window shows the canvas smaller than its reference size;
+            // they are made on the CPU and, after a change, remade and sent only where the texture changed.
+            gpu = new GpuTexture(id, new MipChain(texture));
+            texture.HostHandle = gpu;
+            uploaded.Add(texture);
+            Rlgl.EnableTexture(id);
+            for (var l = 1; l < gpu.Mips.LevelCount; l++) GlTextures.DefineLevel(l, gpu.Mips.Width(l), gpu.Mips.Height(l), gpu.Mips.Pixels(l));
+            Rlgl.DisableTexture();
+            var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = gpu.Mips.LevelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetTextureFilter(t2d, t2d.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            RL.SetTextureWrap(t2d, TextureWrap.Clamp);
         }
-        var t2d = new Texture2D { Id = gpu.Id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        // Mipmaps keep sprites smooth when the window shows the canvas smaller than its reference size.
-        RL.GenTextureMipmaps(ref t2d);
-        RL.SetTextureFilter(t2d, t2d.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        RL.SetTextureWrap(t2d, TextureWrap.Clamp);
+        else if (!changed.IsEmpty)
+        {
+            var rects = gpu.Mips.Update(changed);
+            Rlgl.EnableTexture(gpu.Id);
+            for (var l = 0; l < rects.Length; l++)
+            {
+                var r = rects[l];
+                if (!r.IsEmpty) GlTextures.UpdateLevel(l, gpu.Mips.Width(l), r.X, r.Y, r.Width, r.Height, gpu.Mips.Pixels(l));
+            }
+            Rlgl.DisableTexture();
+        }
         texture.UploadedVersion = texture.Version;
         Uploads++;
         return gpu.Id;
@@ -159,8 +167,14 @@ public sealed unsafe class DrawListPresenter : IDisposable
 
     private sealed class GpuTexture
     {
-        public GpuTexture(uint id) => Id = id;
+        public GpuTexture(uint id, MipChain mips)
+        {
+            Id = id;
+            Mips = mips;
+        }
 
         public uint Id { get; }
+
+        public MipChain Mips { get; }
     }
 }

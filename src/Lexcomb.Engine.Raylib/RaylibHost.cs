@@ -21,14 +21,29 @@ public sealed class RaylibHost : IDisposable
     private RaylibAudioBackend? audio;
     private bool open;
     private bool stopRequested;
+    private FrameLoop? loop;
 
     public RaylibHost(FrameLoop loop, RaylibHostOptions? options = null)
     {
-        Loop = loop;
+        this.loop = loop;
         Options = options ?? new RaylibHostOptions();
     }
 
-    public FrameLoop Loop { get; }
+    /// <summary>A host whose frame loop is given later with <see cref="Attach"/>: the window can then be opened
+    /// while the scene is still being built elsewhere.</summary>
+    public RaylibHost(RaylibHostOptions options)
+    {
+        Options = options;
+    }
+
+    public FrameLoop Loop => loop ?? throw new InvalidOperationException("[RaylibHost] No frame loop attached yet.");
+
+    /// <summary>Gives a host made without one its frame loop.</summary>
+    public void Attach(FrameLoop frameLoop)
+    {
+        if (loop != null) throw new InvalidOperationException("[RaylibHost] A frame loop is attached already.");
+        loop = frameLoop;
+    }
 
     public RaylibHostOptions Options { get; }
 
@@ -87,7 +102,9 @@ public sealed class RaylibHost : IDisposable
         if (!CanOpenWindow)
             throw new InvalidOperationException("[RaylibHost] No display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the canvas is drawn into a render target at the window's resolution and copied 1:1, so a
+        // multisampled window buffer would only cost time (about 0.1 s more to open with a software driver).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!Options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);

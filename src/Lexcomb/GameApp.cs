@@ -40,6 +40,22 @@ public static class GameApp
             return 1;
         }
 
+        // In a window, the art is made on a worker thread while the window opens: each takes a few tenths of a second.
+        RaylibHost? host = null;
+        if (!options.Headless)
+        {
+            var art = Task.Run(() => GameWorld.SharedArt);
+            var opened = OpenWindow(options);
+            if (opened.Host == null)
+            {
+                art.GetAwaiter().GetResult();
+                return opened.ExitCode;
+            }
+            host = opened.Host;
+            art.GetAwaiter().GetResult();
+        }
+        using var window = host;
+
         GameWorld world;
         try
         {
@@ -65,8 +81,8 @@ public static class GameApp
                 Capture = options.ScreenshotsDir != null ? director.Capture : null,
             });
         }
-        if (options.Headless) return RunHeadless(world, options, director);
-        return RunWindow(world, options, director);
+        if (host == null) return RunHeadless(world, options, director);
+        return RunWindow(host, world, options, director);
     }
 
     /// <summary>The console during the level-editor run: warnings and errors other than the editor components'
@@ -120,12 +136,14 @@ public static class GameApp
         return Engine.Platform.Application.ExitCode;
     }
 
-    private static int RunWindow(GameWorld world, CommandLine options, SessionDirector director)
+    /// <summary>Opens the game's window (its frame loop is attached once the scene is built); no host, and the exit
+    /// code to return, when there is no display or the device is unknown.</summary>
+    private static (RaylibHost? Host, int ExitCode) OpenWindow(CommandLine options)
     {
         if (!RaylibHost.CanOpenWindow)
         {
             Console.Error.WriteLine("Lexcomb: no display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
-            return 1;
+            return (null, 1);
         }
         DeviceProfile? device = null;
         if (options.Device != null)
@@ -134,15 +152,22 @@ public static class GameApp
             if (device == null)
             {
                 Console.Error.WriteLine($"Lexcomb: unknown device '{options.Device}'; known: {string.Join(", ", DeviceProfile.Names)}");
-                return 2;
+                return (null, 2);
             }
         }
-        using var host = new RaylibHost(world.Loop, new RaylibHostOptions
+        var host = new RaylibHost(new RaylibHostOptions
         {
             Title = "Lexcomb — خلية الحروف",
             Device = device,
             ScreenshotFolder = options.ScreenshotsDir,
         });
+        host.Open();
+        return (host, 0);
+    }
+
+    private static int RunWindow(RaylibHost host, GameWorld world, CommandLine options, SessionDirector director)
+    {
+        host.Attach(world.Loop);
         if (options.ScreenshotsDir != null)
         {
             Directory.CreateDirectory(options.ScreenshotsDir);

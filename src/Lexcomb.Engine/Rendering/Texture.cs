@@ -10,6 +10,7 @@ public sealed class Texture
         Height = height;
         Pixels = pixels ?? new byte[width * height * 4];
         if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        Changed = Bounds;
     }
 
     public string Name { get; }
@@ -20,13 +21,35 @@ public sealed class Texture
 
     public byte[] Pixels { get; }
 
+    public PixelRect Bounds => new(0, 0, Width, Height);
+
     /// <summary>Raised after every change of <see cref="Pixels"/>; hosts re-upload when it moves.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The part of <see cref="Pixels"/> changed since the host last took it (<see cref="TakeChanged"/>):
+    /// the whole texture at first, so a host can send just that part again.</summary>
+    public PixelRect Changed { get; private set; }
 
     /// <summary>The host's GPU handle for this texture (opaque to the engine).</summary>
     public object? HostHandle { get; set; }
 
     public int UploadedVersion { get; set; } = -1;
 
-    public void MarkChanged() => Version++;
+    /// <summary>Any pixel may have changed.</summary>
+    public void MarkChanged() => MarkChanged(Bounds);
+
+    /// <summary>Only the pixels inside <paramref name="region"/> changed.</summary>
+    public void MarkChanged(PixelRect region)
+    {
+        Changed = Changed.Union(region);
+        Version++;
+    }
+
+    /// <summary>Returns the changed part and starts collecting afresh; called by the host when it uploads.</summary>
+    public PixelRect TakeChanged()
+    {
+        var changed = Changed;
+        Changed = default;
+        return changed;
+    }
 }

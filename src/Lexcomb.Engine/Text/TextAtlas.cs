@@ -42,7 +42,7 @@ public sealed class TextAtlas
         var tex = region.Texture;
         for (var row = 0; row < height; row++)
             Buffer.BlockCopy(pixels, row * width * 4, tex.Pixels, ((region.Y + row) * tex.Width + region.X) * 4, width * 4);
-        tex.MarkChanged();
+        tex.MarkChanged(new PixelRect(region.X, region.Y, width, height));
         RegionCount++;
         return region;
     }
@@ -57,7 +57,7 @@ public sealed class TextAtlas
         var tex = page.Texture;
         for (var row = 0; row < region.Height; row++)
             Array.Clear(tex.Pixels, ((region.Y + row) * tex.Width + region.X) * 4, region.Width * 4);
-        tex.MarkChanged();
+        tex.MarkChanged(new PixelRect(region.X, region.Y, region.Width, region.Height));
         var shelf = page.Shelves[region.Shelf];
         if (region.X + region.SlotWidth == shelf.NextX) shelf.NextX = region.X;
         else shelf.Free.Add((region.X, region.SlotWidth));

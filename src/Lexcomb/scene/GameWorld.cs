@@ -15,7 +15,7 @@ namespace Lexcomb.Authoring;
 /// the way an engine's scene editor would hold them.</summary>
 public sealed class GameWorld : IDisposable
 {
-    private static ArtLibrary? sharedArt;
+    private static readonly Lazy<ArtLibrary> sharedArt = new(() => ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters));
 
     private GameWorld(GameConfig config, Engine.Scene.Scene scene, FrameLoop loop)
     {
@@ -45,8 +45,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>The layer template the board is built from (read from the content once per process).</summary>
     public static LayerTemplate? LayerTemplate { get; set; }
 
-    /// <summary>The game's art, made once per process (it depends only on the font).</summary>
-    public static ArtLibrary SharedArt => sharedArt ??= ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters);
+    /// <summary>The game's art, made once per process (it depends only on the font); safe to ask for from a worker
+    /// thread, which the window start-up does while the window opens.</summary>
+    public static ArtLibrary SharedArt => sharedArt.Value;
 
     /// <summary>Builds the scene for the configuration. Services (preferences, clock, network, resources) are set
     /// up by the caller before; the managers read them as they are created.</summary>

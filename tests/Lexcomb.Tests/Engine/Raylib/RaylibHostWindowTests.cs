@@ -97,6 +97,27 @@ public sealed class RaylibHostWindowTests : IDisposable
     }
 
     [SkippableWindowFact]
+    public void TextureDrawnMuchSmallerStillShowsItsColours()
+    {
+        // The smallest window: the canvas at a sixth of its size samples the badge from its smaller mip levels,
+        // which must be complete (levels stored unlike the first leave the texture sampling black).
+        DemoScene.Build(scene);
+        var h = Open(180, 320);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            // Texel (24, 8) of the 64-texel badge: in its red quarter, clear of the stripe and the rim.
+            var at = h.Viewport.CanvasToWindow(new System.Numerics.Vector2(60 + 140 * 24 / 64f, 1250 + 140 - 140 * 8 / 64f));
+            var c = RL.GetImageColor(image, (int)at.X, (int)at.Y);
+            Assert.True(c.R > 150 && c.G < 130 && c.B < 130, $"badge's red quarter at {at}: got {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [SkippableWindowFact]
     public void TextureUploadsOnceAndAgainOnlyWhenItChanges()
     {
         var canvas = DemoScene.Build(scene);
