@@ -11,7 +11,8 @@ namespace Lexcomb.Engine.Storage;
 /// <remarks>
 /// The file is <c>{"ints":{...},"strings":{...}}</c>. A save writes a temporary file, flushes it to the disk and
 /// renames it over the old file, which is kept as <c>.bak</c>: whatever happens in between, the file on disk is
-/// the old state or the new one. An unreadable file is moved aside (never deleted) and the backup is used.
+/// the old state or the new one. An unreadable file is moved aside (never deleted) and the backup is used; a file
+/// the program is not allowed to read is left where it is and never written.
 /// A key holds one value: setting it as an int removes a string under the same key, and the other way round.
 /// </remarks>
 public sealed class PreferencesStore : IFrameEndListener
@@ -49,8 +50,8 @@ public sealed class PreferencesStore : IFrameEndListener
     /// <summary>Changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
 
-    /// <summary>True when the file could be neither read nor moved aside: the store then never writes it,
-    /// so progress the program could not read is not overwritten.</summary>
+    /// <summary>True when the file may not be read (its permissions), or could be neither read nor moved aside:
+    /// the store then never writes it, so progress the program could not read is not overwritten.</summary>
     public bool SavingDisabled { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0)

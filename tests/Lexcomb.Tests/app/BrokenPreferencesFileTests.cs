@@ -157,6 +157,7 @@ public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSa
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
             Assert.Contains(main, run.Output);
+            Assert.Contains("denied", run.Output);
             Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(main));
             // Neither moved aside (it is not broken) nor replaced by a save.
             Assert.Equal([main], Directory.GetFiles(dir.Path, PreferencesStore.FileName + "*"));
