@@ -11,7 +11,8 @@ namespace Lexcomb.Engine.Storage;
 /// <remarks>
 /// The file is <c>{"ints":{...},"strings":{...}}</c>. A save writes a temporary file, flushes it to the disk and
 /// renames it over the old file, which is kept as <c>.bak</c>: whatever happens in between, the file on disk is
-/// the old state or the new one. An unreadable file is moved aside (never deleted) and the backup is used.
+/// the old state or the new one. An unreadable file is moved aside (never deleted) and the backup is used; a file
+/// the program is not allowed to read is left where it is and never written.
 /// A key holds one value: setting it as an int removes a string under the same key, and the other way round.
 /// </remarks>
 public sealed class PreferencesStore : IFrameEndListener
@@ -49,8 +50,8 @@ public sealed class PreferencesStore : IFrameEndListener
     /// <summary>Changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
 
-    /// <summary>True when the file could be neither read nor moved aside: the store then never writes it,
-    /// so progress the program could not read is not overwritten.</summary>
+    /// <summary>True when the file may not be read (its permissions), or could be neither read nor moved aside:
+    /// the store then never writes it, so progress the program could not read is not overwritten.</summary>
     public bool SavingDisabled { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -139,6 +140,51 @@ public sealed class PreferencesStore : IFrameEndListener
         return true;
     }
 
+    /// <summary>For a file that reads but holds a value the caller cannot use (<paramref name="problem"/> says
+    /// which): the file is set aside like an unreadable one and the backup, one save older, is loaded in its
+    /// place. True when the backup's values are now the store's; false keeps the values as they are (they are
+    /// written back at the next frame end when the file could be moved).</summary>
+    public bool SetAsideAndRestoreBackup(string problem)
+    {
+        if (FilePath == null || SavingDisabled || !files.FileExists(FilePath)) return false;
+        var path = FilePath;
+        var backup = BackupPath!;
+        var aside = SetAside(path);
+        if (aside == null)
+        {
+            Log.Warning($"[Preferences] {path} holds a value that cannot be used ({problem}) and could not be moved aside; it is kept as it is.");
+            return false;
+        }
+        IsDirty = true;
+        var keptInts = new Dictionary<string, int>(ints, StringComparer.Ordinal);
+        var keptStrings = new Dictionary<string, string>(strings, StringComparer.Ordinal);
+        var what = $"[Preferences] {path} holds a value that cannot be used ({problem}); it was kept as {aside}. ";
+        if (!files.FileExists(backup))
+        {
+            Restore(keptInts, keptStrings);
+            Log.Warning(what + $"There is no backup {backup}; the file's other values are kept.");
+            return false;
+        }
+        if (TryRead(backup, out var backupProblem))
+        {
+            Log.Warning(what + $"The progress was restored from the backup {backup}.");
+            return true;
+        }
+        Restore(keptInts, keptStrings);
+        var backupAside = SetAside(backup);
+        Log.Warning(what + $"The backup {backup} could not be read either ({backupProblem})"
+            + (backupAside != null ? $"; it was kept as {backupAside}" : "") + ". The file's other values are kept.");
+        return false;
+    }
+
+    private void Restore(Dictionary<string, int> keptInts, Dictionary<string, string> keptStrings)
+    {
+        ints.Clear();
+        strings.Clear();
+        foreach (var (k, v) in keptInts) ints[k] = v;
+        foreach (var (k, v) in keptStrings) strings[k] = v;
+    }
+
     // ---- loading ----
 
     private void Load()
@@ -150,13 +196,26 @@ public sealed class PreferencesStore : IFrameEndListener
             // A new player, unless an earlier save was cut short after the backup was made.
             if (!files.FileExists(backup)) return;
             if (TryRead(backup, out var lostProblem))
+            {
                 Log.Warning($"[Preferences] {path} is missing; the progress was restored from {backup}.");
-            else
-                Log.Warning($"[Preferences] {path} is missing and its backup {backup} could not be read ({lostProblem}); "
-                    + "starting with no saved progress.");
+                return;
+            }
+            // Moved aside, or the second save from now would delete it to make its own backup.
+            var lostAside = SetAside(backup);
+            Log.Warning($"[Preferences] {path} is missing and its backup {backup} could not be read ({lostProblem})"
+                + (lostAside != null ? $"; it was kept as {lostAside}" : "") + ". Starting with no saved progress.");
             return;
         }
-        if (TryRead(path, out var problem)) return;
+        if (TryRead(path, out var problem, out var denied)) return;
+        if (denied)
+        {
+            // Not broken, only not ours to read (another user's, or written with other rights): moving it aside
+            // would start the player anew over progress that is there.
+            SavingDisabled = true;
+            Log.Error($"[Preferences] {path} could not be read ({problem}); it is left as it is and nothing will be "
+                + "saved this session. Give this user read and write access to it to keep playing from it.");
+            return;
+        }
 
         var aside = SetAside(path);
         if (aside == null)
@@ -185,21 +244,27 @@ public sealed class PreferencesStore : IFrameEndListener
             + ". Starting with no saved progress.");
     }
 
-    private bool TryRead(string path, out string problem)
+    private bool TryRead(string path, out string problem) => TryRead(path, out problem, out _);
+
+    private bool TryRead(string path, out string problem, out bool denied)
     {
         ints.Clear();
         strings.Clear();
+        denied = false;
         try
         {
             Parse(files.ReadAllBytes(path));
             problem = "";
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        // InvalidOperationException: a name or a string that is not UTF-8 text.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException
+            or InvalidOperationException)
         {
             ints.Clear();
             strings.Clear();
             problem = ex.Message;
+            denied = ex is UnauthorizedAccessException;
             return false;
         }
     }
@@ -209,25 +274,23 @@ public sealed class PreferencesStore : IFrameEndListener
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
-        if (root.TryGetProperty("ints", out var intTable))
+        // Every save writes both tables: JSON of another shape is some other file, not an empty store (read as
+        // one, its first save would push the last good file out of the backup).
+        if (!root.TryGetProperty("ints", out var intTable)) throw new FormatException("the file has no \"ints\" table");
+        if (!root.TryGetProperty("strings", out var stringTable)) throw new FormatException("the file has no \"strings\" table");
+        if (intTable.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
+        foreach (var p in intTable.EnumerateObject())
         {
-            if (intTable.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
-            foreach (var p in intTable.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new FormatException($"the int \"{p.Name}\" is not a whole number");
-                ints[p.Name] = v;
-            }
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                throw new FormatException($"the int \"{p.Name}\" is not a whole number");
+            ints[p.Name] = v;
         }
-        if (root.TryGetProperty("strings", out var stringTable))
+        if (stringTable.ValueKind != JsonValueKind.Object) throw new FormatException("\"strings\" is not an object");
+        foreach (var p in stringTable.EnumerateObject())
         {
-            if (stringTable.ValueKind != JsonValueKind.Object) throw new FormatException("\"strings\" is not an object");
-            foreach (var p in stringTable.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"the string \"{p.Name}\" is not a string");
-                strings[p.Name] = p.Value.GetString()!;
-            }
+            if (p.Value.ValueKind != JsonValueKind.String)
+                throw new FormatException($"the string \"{p.Name}\" is not a string");
+            strings[p.Name] = p.Value.GetString()!;
         }
     }
 

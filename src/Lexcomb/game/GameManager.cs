@@ -90,24 +90,28 @@ public partial class GameManager : SingletonComponent<GameManager>
         }
         var saved = makeLevelPosition ? "" : Preferences.GetString("Data", "");
         DataInGame? parsed = null;
-        if (!string.IsNullOrEmpty(saved))
+        // An unreadable record: its file is set aside and the backup, one save older, is tried.
+        if (!string.IsNullOrEmpty(saved) && !TryParseRecord(saved, out parsed, out var problem)
+            && Preferences.Store.SetAsideAndRestoreBackup($"the player record \"Data\" cannot be read: {problem}"))
         {
-            try
-            {
-                parsed = JsonFieldSerializer.FromJson<DataInGame>(saved);
-            }
-            catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
-            {
-                // An unreadable record is kept aside, never overwritten, and the game starts as for a new player.
-                var aside = "Data.unreadable-" + Clock.Current.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-                Preferences.SetString(aside, saved);
-                Log.Error($"The saved player record (key \"Data\" in {Preferences.Store.FilePath ?? "the preferences store"}) cannot be read: {e.Message}. It is kept under \"{aside}\"; starting with a new record.");
-                saved = "";
-            }
+            saved = Preferences.GetString("Data", "");
+        }
+        if (!string.IsNullOrEmpty(saved) && parsed == null && !TryParseRecord(saved, out parsed, out problem))
+        {
+            // Still unreadable: it is kept aside, never overwritten, and the game starts as for a new player.
+            var aside = "Data.unreadable-" + Clock.Current.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            Preferences.SetString(aside, saved);
+            Log.Error($"The saved player record (key \"Data\" in {Preferences.Store.FilePath ?? "the preferences store"}) cannot be read: {problem}. It is kept under \"{aside}\"; starting with a new record.");
+            saved = "";
         }
         if (string.IsNullOrEmpty(saved))
         {
             LoadDataDefault();
+            // A won level raises lastLevel only the first time: next to levels the store already marks completed
+            // (a record that was lost, not the whole file) the new record starts after them, or the player could
+            // never get past the first of them.
+            while (dataInGame.lastLevel >= 1 && dataInGame.lastLevel < allLevel.Count && allLevel[dataInGame.lastLevel - 1].IsLevelCompleted)
+                dataInGame.lastLevel++;
             UpdateGold(0, false);
             if (!makeLevelPosition) isWaitingDailyGift = true;
             return;
@@ -120,6 +124,22 @@ public partial class GameManager : SingletonComponent<GameManager>
         UpdateGold(0, false);
         if (DailyGiftDue(Clock.Current.Now, dataInGame.yearGift, dataInGame.monthGift, dataInGame.dayGift))
             isWaitingDailyGift = true;
+    }
+
+    private static bool TryParseRecord(string text, out DataInGame? record, out string problem)
+    {
+        try
+        {
+            record = JsonFieldSerializer.FromJson<DataInGame>(text);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
+        {
+            record = null;
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>True from the calendar day after the gift date on; an unset or impossible date counts as due.</summary>

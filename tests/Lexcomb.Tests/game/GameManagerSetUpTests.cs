@@ -1,3 +1,4 @@
+using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Support;
@@ -133,5 +134,20 @@ public class GameManagerSetUpTests
         Assert.True(Log.Contains(LogLevel.Error, "key \"Data\""));
         Assert.Equal(200, game.Manager.GetDataInGame.gold);
         Assert.Equal("{\"gold\":12", Preferences.GetString("Data.unreadable-20260314-100000"));
+    }
+
+    [Fact]
+    public void ANewRecordNextToCompletedLevelsStartsAfterThem()
+    {
+        // A won level raises lastLevel only the first time: starting at level 1 again would hold the player there.
+        Preferences.Store = PreferencesStore.InMemory();
+        Preferences.SetString("Data", "{\"gold\":12");
+        Preferences.SetInt("LevelCompleted_1", 1);
+        Preferences.SetInt("LevelCompleted_2", 1);
+        var config = new GameConfig { DefaultRecord = new DataInGame { gold = 200, lastLevel = 1 } };
+        for (var id = 1; id <= 4; id++) config.Levels.Add(new LevelData { ID = id });
+        using var game = new SpineFixture(config: config, keepStore: true);
+        Assert.Equal(3, game.Manager.GetDataInGame.lastLevel);
+        Assert.Equal(200, game.Manager.GetDataInGame.gold);
     }
 }

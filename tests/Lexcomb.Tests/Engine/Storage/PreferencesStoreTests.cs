@@ -135,9 +135,12 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("")]
     [InlineData("{\"ints\":{\"gold\":5},\"strin")]
     [InlineData("[]")]
-    [InlineData("{\"ints\":{\"gold\":\"five\"}}")]
-    [InlineData("{\"strings\":{\"Data\":3}}")]
-    [InlineData("{\"ints\":{\"gold\":1.5}}")]
+    [InlineData("{\"ints\":{\"gold\":\"five\"},\"strings\":{}}")]
+    [InlineData("{\"ints\":{},\"strings\":{\"Data\":3}}")]
+    [InlineData("{\"ints\":{\"gold\":1.5},\"strings\":{}}")]
+    [InlineData("{\"foo\":1}")]
+    [InlineData("{\"ints\":{}}")]
+    [InlineData("{\"ints\":{},\"strings\":{\"Data\":\"\\uDC00\\uD800\"}}")]
     public void AnUnreadableFileIsSetAsideAndTheBackupIsUsed(string broken)
     {
         SavedWith("old", "new");
@@ -173,10 +176,84 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStringThatIsNotUtf8TextIsAnUnreadableFile()
+    {
+        SavedWith("old", "new");
+        var bytes = File.ReadAllBytes(MainFile);
+        var at = Array.IndexOf(bytes, (byte)'n', Array.IndexOf(bytes, (byte)'D'));
+        bytes[at] = 0xFF;
+        File.WriteAllBytes(MainFile, bytes);
+
+        var store = new PreferencesStore(dir.Path);
+
+        Assert.Equal("old", store.GetString("Data"));
+        Assert.Equal(bytes, File.ReadAllBytes(MainFile + ".corrupt-20240501-101500"));
+        Assert.True(Log.Contains(LogLevel.Warning, "UTF-8"));
+    }
+
+    [Fact]
+    public void AFileTheProgramMayNotReadIsLeftInPlaceAndNeverWritten()
+    {
+        SavedWith("old", "progress");
+        var faulty = new FaultyFileSystem { FailReads = new UnauthorizedAccessException("Access to the path is denied.") };
+
+        var store = new PreferencesStore(dir.Path, faulty);
+        Assert.False(store.HasKey("Data"));
+        store.SetString("Data", "");
+        store.OnFrameEnd();
+
+        Assert.True(store.SavingDisabled);
+        Assert.True(Log.Contains(LogLevel.Error, MainFile + " could not be read (Access to the path is denied.)"));
+        Assert.Equal([MainFile, BackupFile], Directory.GetFiles(dir.Path).Order(StringComparer.Ordinal));
+        Assert.Equal("progress", new PreferencesStore(dir.Path).GetString("Data"));
+        Assert.Contains("\"old\"", File.ReadAllText(BackupFile));
+    }
+
+    [Fact]
+    public void AnUnreadableBackupWithoutItsFileIsSetAsideBeforeSavesRollOverIt()
+    {
+        File.WriteAllText(BackupFile, "{broken");
+
+        var store = new PreferencesStore(dir.Path);
+        store.SetInt("gold", 1);
+        Assert.True(store.Save());
+        store.SetInt("gold", 2);
+        Assert.True(store.Save());
+
+        Assert.Equal("{broken", File.ReadAllText(BackupFile + ".corrupt-20240501-101500"));
+        Assert.True(Log.Contains(LogLevel.Warning, BackupFile + ".corrupt-20240501-101500"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileWhoseValueTheCallerRejectsIsSetAsideForItsBackup(bool backup)
+    {
+        var store = SavedWith("old");
+        store.SetString("Data", "broken");
+        store.SetInt("LevelCompleted_2", 1);
+        Assert.True(store.Save());
+        if (!backup) File.Delete(BackupFile);
+        var file = File.ReadAllBytes(MainFile);
+        store = new PreferencesStore(dir.Path);
+
+        Assert.Equal(backup, store.SetAsideAndRestoreBackup("the record does not parse"));
+
+        Assert.Equal(file, File.ReadAllBytes(MainFile + ".corrupt-20240501-101500"));
+        Assert.True(Log.Contains(LogLevel.Warning, "the record does not parse"));
+        // With a backup its values are the store's; without, the file's own are kept.
+        Assert.Equal(backup ? "old" : "broken", store.GetString("Data"));
+        Assert.Equal(backup ? 0 : 1, store.GetInt("LevelCompleted_2"));
+        store.OnFrameEnd();
+        Assert.Equal(backup ? 0 : 1, new PreferencesStore(dir.Path).GetInt("LevelCompleted_2"));
+        Assert.Equal(file, File.ReadAllBytes(MainFile + ".corrupt-20240501-101500"));
+    }
+
+    [Fact]
     public void AFileThatCanBeNeitherReadNorMovedIsNeverOverwritten()
     {
         SavedWith("progress");
-        var faulty = new FaultyFileSystem { FailReads = true, FailMoves = true };
+        var faulty = new FaultyFileSystem { FailReads = new IOException("Input/output error"), FailMoves = true };
 
         var store = new PreferencesStore(dir.Path, faulty);
         store.SetString("Data", "");
@@ -214,7 +291,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
         public SaveStep? FailAt { get; set; }
 
-        public bool FailReads { get; set; }
+        public Exception? FailReads { get; set; }
 
         public bool FailMoves { get; set; }
 
@@ -239,7 +316,7 @@ public sealed class PreferencesStoreTests : IDisposable
         }
 
         public override byte[] ReadAllBytes(string path) =>
-            FailReads ? throw new UnauthorizedAccessException("Permission denied") : base.ReadAllBytes(path);
+            FailReads != null ? throw FailReads : base.ReadAllBytes(path);
 
         public override void Move(string source, string destination)
         {
