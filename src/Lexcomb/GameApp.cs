@@ -52,10 +52,11 @@ public static class GameApp
         }
         using var _ = world;
         var director = world.CanvasNode.AddChild("SessionDirector").AddComponent(new SessionDirector { QuitAfter = options.QuitAfter });
+        AutoplayBot? bot = null;
         if (options.Autoplay)
         {
             var (first, last) = AutoplayBot.ParseRange(options.AutoplayLevels);
-            world.CanvasNode.AddChild("AutoplayBot").AddComponent(new AutoplayBot
+            bot = world.CanvasNode.AddChild("AutoplayBot").AddComponent(new AutoplayBot
             {
                 FirstLevel = first,
                 LastLevel = last,
@@ -66,7 +67,7 @@ public static class GameApp
             });
         }
         if (options.Headless) return RunHeadless(world, options, director);
-        return RunWindow(world, options, director);
+        return RunWindow(world, options, director, bot);
     }
 
     /// <summary>The console during the level-editor run: warnings and errors other than the editor components'
@@ -120,7 +121,7 @@ public static class GameApp
         return Engine.Platform.Application.ExitCode;
     }
 
-    private static int RunWindow(GameWorld world, CommandLine options, SessionDirector director)
+    private static int RunWindow(GameWorld world, CommandLine options, SessionDirector director, AutoplayBot? bot)
     {
         if (!RaylibHost.CanOpenWindow)
         {
@@ -148,6 +149,12 @@ public static class GameApp
             Directory.CreateDirectory(options.ScreenshotsDir);
             director.Screenshot = path => host.RequestScreenshot(Path.Combine(options.ScreenshotsDir, path));
         }
+        // In the window the bot moves the real pointer, so its taps and drags go through the host's mouse handling.
+        var problem = "";
+        using var xPointer = bot != null ? XTestPointerDriver.TryOpen(host, out problem) : null;
+        if (bot != null && xPointer == null)
+            Log.Warning($"[Autoplay] Cannot drive the X pointer ({problem}); the bot injects its events into the engine's input instead.");
+        if (xPointer != null) bot!.Pointer = xPointer;
         host.Run();
         Preferences.Save();
         return Engine.Platform.Application.ExitCode;
