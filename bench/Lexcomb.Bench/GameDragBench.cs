@@ -21,6 +21,7 @@ public static class GameDragBench
         var host = world.Host;
         // The same scene with no finger on it, for the share of the frame that the drag itself costs.
         var idle = FrameMeter.Measure(() => host.Step(), warmup: 1000);
+        if (Program.ShowBatches) Console.WriteLine("draw calls, idle:\n" + BatchBreakdown.Describe(world.Scene.Root));
         var centre = Screen.WorldToCanvas(new Vector2(tile.Node.WorldPosition.X, tile.Node.WorldPosition.Y));
         host.PointerDown(centre);
         host.Step();
@@ -39,6 +40,7 @@ public static class GameDragBench
         }
 
         var drag = FrameMeter.Measure(Frame, warmup: 1000);
+        if (Program.ShowBatches) Console.WriteLine("draw calls, mid-drag:\n" + BatchBreakdown.Describe(world.Scene.Root));
         if (board.lexcombSelectedContainer.Count != 1 || !GameManager.Instance.Play)
             throw new InvalidOperationException("the drag did not stay on its one tile");
         // Every move reached the board: its touch point follows the finger.
@@ -48,13 +50,16 @@ public static class GameDragBench
         if (Vector2.Distance(new Vector2(touch.X, touch.Y), new Vector2(expected.X, expected.Y)) > 1e-3f)
             throw new InvalidOperationException("the board's touch point did not follow the drag");
 
-        report.Add("frame.game.drag.cpu", drag.MedianMicroseconds, "us");
-        report.Add("frame.game.drag.cpu_vs_empty", drag.MedianMicroseconds / Math.Max(0.001, empty.MedianMicroseconds), "ratio");
-        report.Add("frame.game.drag.draw_calls", world.Loop.Renderer.List.CountBatches(), "calls");
-        report.Add("frame.game.drag.alloc", drag.BytesPerFrame, "bytes");
-        report.Add("frame.game.idle.cpu", idle.MedianMicroseconds, "us");
-        report.Add("frame.game.idle.alloc", idle.BytesPerFrame, "bytes");
-        report.Add("frame.game.drag.cpu_vs_idle", drag.MedianMicroseconds / Math.Max(0.001, idle.MedianMicroseconds), "ratio");
+        // Headless: the frame loop alone (no window, no GL), against the frame loop of an empty scene.
+        report.Add("frame.game.headless.drag.cpu", drag.MedianMicroseconds, "us");
+        // The window host's draw calls for this list (its batch planner), and the runs of the list as it stands.
+        report.Add("frame.game.headless.drag.draw_calls", new Lexcomb.Engine.Raylib.BatchPlanner().Plan(world.Loop.Renderer.List.Commands), "calls", BenchReport.Goal.AtMost(20));
+        report.Add("frame.game.headless.drag.list_runs", world.Loop.Renderer.List.CountBatches(), "runs");
+        report.Add("frame.game.headless.drag.alloc", drag.BytesPerFrame, "bytes", BenchReport.Goal.Exactly(0));
+        report.Add("frame.game.headless.idle.cpu", idle.MedianMicroseconds, "us");
+        report.Add("frame.game.headless.idle.alloc", idle.BytesPerFrame, "bytes", BenchReport.Goal.Exactly(0));
+        report.Add("frame.game.headless.drag.cpu_vs_idle", drag.MedianMicroseconds / Math.Max(0.001, idle.MedianMicroseconds), "ratio");
+        report.Add("frame.game.headless.empty.cpu", empty.MedianMicroseconds, "us");
         host.PointerUp(b);
         host.Step();
     }
@@ -62,6 +67,17 @@ public static class GameDragBench
     /// <summary>The shipped game for a returning player on <see cref="Level"/>, run until its first layer takes
     /// touches; <paramref name="tile"/> is the first tile of a word on it.</summary>
     public static GameWorld StartLevel(out LexcombObj tile)
+    {
+        var world = CreateWorld();
+        world.Host.Step();
+        world.Game.PlayGameLastLevel();
+        tile = WaitForBoard(world, world.RunUntil);
+        return world;
+    }
+
+    /// <summary>The shipped game's scene for a returning player on <see cref="Level"/> who has taken today's gift
+    /// (the play press goes straight to the level), before its first frame.</summary>
+    public static GameWorld CreateWorld()
     {
         var config = GameConfig.Load(new ResourceLoader(Resources.Root));
         var now = new DateTime(2026, 3, 14, 10, 0, 0);
@@ -77,22 +93,25 @@ public static class GameDragBench
         Clock.Current = new ManualClock(now);
         Network.Mode = NetworkMode.Online;
         AnalyticsService.Backend = new NoAnalytics();
-        var world = GameWorld.Create(config);
-        world.Host.Step();
-        world.Game.PlayGameLastLevel();
+        return GameWorld.Create(config);
+    }
+
+    /// <summary>Checks the level in play is <see cref="Level"/>'s, runs frames (through <paramref name="runUntil"/>)
+    /// until its first layer takes touches, and returns the first tile of a word on it.</summary>
+    public static LexcombObj WaitForBoard(GameWorld world, Func<Func<bool>, float, bool> runUntil)
+    {
         var layers = GameManager.SplitIntoLayers(world.Game.GetCurrentLevelData!.wordsInLevel);
         var letters = layers[0].Sum(w => w.word.Length);
         if (letters != 25) throw new InvalidOperationException($"level {Level}'s first layer has {letters} letters, not 25");
         var board = LexcombContainerManager.Instance;
-        if (!world.RunUntil(() => board.GetCurrentLexcombLayer != null && board.gameState == GameState.NONE
+        if (!runUntil(() => board.GetCurrentLexcombLayer != null && board.gameState == GameState.NONE
                 && world.Game.coverImage != null && !world.Game.coverImage.Node.ActiveSelf, 20f))
             throw new InvalidOperationException($"level {Level}'s board never became ready");
-        world.Host.Advance(0.5f);
+        runUntil(() => false, 0.5f);
         var layer = board.GetCurrentLexcombLayer!;
         if (layer.lexcombObjsInGame.Count != 25)
             throw new InvalidOperationException($"the layer in play shows {layer.lexcombObjsInGame.Count} tiles, not 25");
-        tile = AutoplayBot.FindWord(layer)?[0] ?? throw new InvalidOperationException("no word can be traced on the layer");
-        return world;
+        return AutoplayBot.FindWord(layer)?[0] ?? throw new InvalidOperationException("no word can be traced on the layer");
     }
 
     private static FrameMeter.Result EmptyFrame()

@@ -14,12 +14,12 @@ public static class LevelPositionBench
         try
         {
             var summary = LevelPositionCommand.Generate(content, outDir, seed);
-            report.Add("editor.positions.all_levels.time", summary.Elapsed.TotalSeconds, "s");
+            report.Add("editor.positions.all_levels.time", summary.Elapsed.TotalSeconds, "s", BenchReport.Goal.AtMost(10));
             report.Add("editor.positions.all_levels.frames", summary.Frames, "frames");
             report.Add("editor.positions.all_levels.frame_cpu", summary.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, summary.Frames), "us");
             report.Add("editor.positions.all_levels.files", summary.FilesWritten, "files");
             report.Add("editor.positions.attempts_per_arrangement", summary.AttemptsPerArrangement, "attempts");
-            report.Add("editor.positions.problems", summary.Problems.Count, "problems");
+            report.Add("editor.positions.problems", summary.Problems.Count, "problems", BenchReport.Goal.Exactly(0));
         }
         finally
         {

@@ -56,7 +56,7 @@ public static class UiScreenBench
         report.Add("frame.ui.idle.cpu_vs_empty", idle.MedianMicroseconds / Math.Max(0.001, emptyResult.MedianMicroseconds), "ratio");
         report.Add("frame.ui.idle.draw_calls", batches, "calls");
         report.Add("frame.ui.idle.quads", quads, "quads");
-        report.Add("frame.ui.idle.alloc", idle.BytesPerFrame, "bytes");
+        report.Add("frame.ui.idle.alloc", idle.BytesPerFrame, "bytes", BenchReport.Goal.Exactly(0));
         report.Add("frame.ui.label_changing.cpu", changingResult.MedianMicroseconds, "us");
         report.Add("frame.ui.label_changing.alloc", changingResult.BytesPerFrame, "bytes");
     }

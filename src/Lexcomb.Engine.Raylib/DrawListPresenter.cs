@@ -4,13 +4,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace Lexcomb.Engine.Raylib;
 
-/// <summary>Draws a frame's draw list with rlgl into the bound render target, one batch per run of a texture and clip.</summary>
+/// <summary>Draws a frame's draw list with rlgl into the bound render target, one batch per run of a texture and clip
+/// (runs joined where no overlap forbids it, see <see cref="BatchPlanner"/>).</summary>
 public sealed unsafe class DrawListPresenter : IDisposable
 {
     // GL blend factors: colour blends as straight alpha; alpha accumulates so an opaque canvas stays opaque.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly List<Texture> uploaded = new();
+    private readonly BatchPlanner planner = new();
 
     /// <summary>Batches (texture binds, each one draw call) issued by the last <see cref="Draw"/>.</summary>
     public int LastDrawCalls { get; private set; }
@@ -31,14 +33,17 @@ public sealed unsafe class DrawListPresenter : IDisposable
         RL.BeginBlendMode(BlendMode.CustomSeparate);
 
         var commands = list.Commands;
+        // Quads are drawn in the planner's order: runs of one texture and clip, overlapping quads in list order.
+        planner.Plan(commands);
+        var order = planner.Order;
         var calls = 0;
         var open = false;
         var clipped = false;
         var clip = default(RectF);
         Texture? texture = null;
-        for (var i = 0; i < commands.Length; i++)
+        for (var k = 0; k < order.Length; k++)
         {
-            ref readonly var c = ref commands[i];
+            ref readonly var c = ref commands[order[k]];
             var clipChanged = c.Clipped != clipped || (c.Clipped && c.Clip != clip);
             if (open && (clipChanged || !ReferenceEquals(c.Texture, texture)))
             {

@@ -91,7 +91,8 @@ public sealed class RaylibHost : IDisposable
         if (!CanOpenWindow)
             throw new InvalidOperationException("[RaylibHost] No display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!Options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         var (w, h) = Options.WindowWidth > 0 && Options.WindowHeight > 0 ? (Options.WindowWidth, Options.WindowHeight) : (540, 960);
@@ -103,7 +104,7 @@ public sealed class RaylibHost : IDisposable
         var monitor = RL.GetCurrentMonitor();
         if (Options.WindowWidth <= 0 || Options.WindowHeight <= 0) FitWindowToMonitor(monitor);
         var refresh = RL.GetMonitorRefreshRate(monitor);
-        RL.SetTargetFPS(refresh > 0 ? refresh : 60);
+        RL.SetTargetFPS(Options.Uncapped ? 0 : refresh > 0 ? refresh : 60);
         if (Options.EnableAudio)
         {
             audio = new RaylibAudioBackend();

@@ -31,6 +31,9 @@ public sealed class RaylibHostOptions
     /// <summary>The window around the letterboxed canvas.</summary>
     public Rendering.Color BackgroundColor { get; init; } = Rendering.Color.FromBytes(14, 16, 24);
 
+    /// <summary>Run frames as fast as they go: no vsync and no frame-rate target (frame timing in the bench).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Longest frame step handed to the frame loop (a stalled window must not jump the game ahead).</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 }

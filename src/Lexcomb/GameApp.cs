@@ -155,8 +155,20 @@ public static class GameApp
         if (bot != null && xPointer == null)
             Log.Warning($"[Autoplay] Cannot drive the X pointer ({problem}); the bot injects its events into the engine's input instead.");
         if (xPointer != null) bot!.Pointer = xPointer;
+        host.FramePresented += ReportFirstInteractiveFrame;
         host.Run();
         Preferences.Save();
         return Engine.Platform.Application.ExitCode;
+    }
+
+    /// <summary>Logs, once, how long after the process started the first frame was on screen in which the menu's
+    /// play button would take a press (the start-up time the bench reads).</summary>
+    private static void ReportFirstInteractiveFrame(RaylibHost host)
+    {
+        if (!InteractiveProbe.MenuTakesPress()) return;
+        host.FramePresented -= ReportFirstInteractiveFrame;
+        using var self = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"first interactive frame after {ms:0} ms (frame {host.FrameCount})");
     }
 }

@@ -30,9 +30,11 @@ public sealed class SceneRenderer
             var c = comps[i];
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is IDrawScope scope) scope.BeginDraw(Context);
-            if (c is IDrawable d) d.Draw(Context);
+            // Under a fully faded group nothing can show (alpha multiplies down): its subtree is not walked.
+            if (c is IDrawable d && Context.Alpha > 0f) d.Draw(Context);
         }
-        for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i));
+        if (Context.Alpha > 0f)
+            for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i));
         for (var i = comps.Count - 1; i >= 0; i--)
         {
             var c = comps[i];

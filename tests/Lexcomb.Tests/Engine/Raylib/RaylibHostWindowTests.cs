@@ -88,9 +88,11 @@ public sealed class RaylibHostWindowTests : IDisposable
     {
         DemoScene.Build(scene);
         var h = Open();
-        // Solid quads (one white texture), the badges, the unclipped frame, the clipped stripe.
-        Assert.Equal(4, h.LastFrameDrawCalls);
-        Assert.Equal(loop.Renderer.List.CountBatches(), h.LastFrameDrawCalls);
+        // The list has four runs: solid quads (one white texture), the badges, the unclipped frame, the clipped
+        // stripe. One run joins an earlier run of its texture past quads it does not overlap: three draw calls.
+        Assert.Equal(4, loop.Renderer.List.CountBatches());
+        Assert.Equal(3, h.LastFrameDrawCalls);
+        Assert.Equal(new BatchPlanner().Plan(loop.Renderer.List.Commands), h.LastFrameDrawCalls);
         Assert.Equal(loop.Renderer.List.Count, h.LastFrameQuads);
     }
 
