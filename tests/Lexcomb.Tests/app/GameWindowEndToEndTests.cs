@@ -28,7 +28,7 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     public void TheBotPlaysThreeLevelsWithTheXPointerAndTheGameExitsCleanly()
     {
         var r = run.Result!;
-        output.WriteLine($"the run took {run.Took.TotalSeconds:0.0} s and saved {run.Shots.Count} screenshots");
+        output.WriteLine($"the run took {run.Took.TotalSeconds:0.0} s and saved {run.ShotOrder.Count} screenshots");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}; the game printed:\n{r.Output}");
         Assert.Contains("[Autoplay] The pointer is driven by X pointer (XTest).", r.Output);
         Assert.DoesNotContain("Cannot drive the X pointer", r.Output);
