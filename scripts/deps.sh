@@ -1,7 +1,7 @@
 # Shared by ./play and ./test: installs the Debian packages the game and its tests need.
 # Sourced, not run.
 LEXCOMB_APT_PACKAGES="libicu72 libfontconfig1 fonts-lemonada fonts-noto-core libharfbuzz-bin \
-libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 libasound2 xvfb xauth"
+libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 libxtst6 libasound2 xvfb xauth"
 
 lexcomb_missing_packages() {
     local missing=""

@@ -71,6 +71,10 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Where the canvas is drawn in the window.</summary>
     public CanvasViewport Viewport { get; private set; }
 
+    /// <summary>Where a canvas point shows on the desktop (screen pixels, y down): the window's position on the screen
+    /// plus the point's place in the letterboxed viewport. Drivers of the OS pointer aim with it.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) => (open ? RL.GetWindowPosition() : Vector2.Zero) + Viewport.CanvasToWindow(canvas);
+
     /// <summary>Size in pixels of the render target the canvas is drawn into this frame.</summary>
     public (int Width, int Height) TargetSize => (target.Texture.Width, target.Texture.Height);
 

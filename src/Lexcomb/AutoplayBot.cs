@@ -23,6 +23,9 @@ public sealed class AutoplayBot : Component
     private int shotAfterEvents;
     private string shotName = "";
     private double waitUntil;
+    private int lastEventFrame = int.MinValue / 2;
+    private string pendingShot = "";
+    private double pendingShotAt;
     private double levelStarted = -1;
     private int playing;
     private bool finishing;
@@ -45,6 +48,9 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds between two gesture steps; a person's finger takes a frame or two per tile.</summary>
     public float StepSeconds { get; set; } = 0.05f;
 
+    /// <summary>What presses and moves the pointer: the engine's input queue, or the OS pointer over the window.</summary>
+    public IPointerDriver Pointer { get; set; } = InjectedPointerDriver.Instance;
+
     /// <summary>Parses "3", "1-12" or "" (every level from the current one on).</summary>
     public static (int First, int Last) ParseRange(string? text)
     {
@@ -55,20 +61,31 @@ public sealed class AutoplayBot : Component
         throw new ArgumentException($"--autoplay takes a level or a range like 1-12, not '{text}'");
     }
 
+    public override void OnStart() => Log.Info($"[Autoplay] The pointer is driven by {Pointer.Name}.");
+
     public override void OnUpdate()
     {
         var now = Node.Scene!.Time.Time;
-        if (now < waitUntil) return;
+        var frame = Node.Scene.Time.FrameCount;
+        if (pendingShot.Length > 0)
+        {
+            // The picture is taken once the event shows (it reaches the game up to the driver's frame gap later),
+            // before the next event.
+            if (now < pendingShotAt || frame - lastEventFrame < Pointer.FramesBetweenEvents) return;
+            Capture?.Invoke(pendingShot);
+            pendingShot = "";
+        }
+        if (now < waitUntil || frame - lastEventFrame < Pointer.FramesBetweenEvents) return;
         if (gesture.Count > 0)
         {
-            Input.Push(gesture.Dequeue());
+            Send(gesture.Dequeue());
+            lastEventFrame = frame;
             waitUntil = now + StepSeconds;
             if (shotAfterEvents > 0 && --shotAfterEvents == 0 && Capture != null)
             {
-                // The event is routed next frame; the picture is taken once it shows, before the next event.
-                var name = shotName;
+                pendingShot = shotName;
+                pendingShotAt = now + 0.05;
                 waitUntil = Math.Max(waitUntil, now + 0.1);
-                Timer.Schedule(this, 0.05f, () => Capture?.Invoke(name));
             }
             if (gesture.Count == 0)
             {
@@ -110,6 +127,17 @@ public sealed class AutoplayBot : Component
                 playTaps = 0;
                 PlayBoard(now);
                 break;
+        }
+    }
+
+    private void Send(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown: Pointer.Down(e.Position); break;
+            case InputEventKind.PointerMove: Pointer.Move(e.Position); break;
+            case InputEventKind.PointerUp: Pointer.Up(e.Position); break;
+            default: Input.Push(e); break;
         }
     }
 

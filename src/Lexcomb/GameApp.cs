@@ -68,10 +68,11 @@ public static class GameApp
         }
         using var _ = world;
         var director = world.CanvasNode.AddChild("SessionDirector").AddComponent(new SessionDirector { QuitAfter = options.QuitAfter });
+        AutoplayBot? bot = null;
         if (options.Autoplay)
         {
             var (first, last) = AutoplayBot.ParseRange(options.AutoplayLevels);
-            world.CanvasNode.AddChild("AutoplayBot").AddComponent(new AutoplayBot
+            bot = world.CanvasNode.AddChild("AutoplayBot").AddComponent(new AutoplayBot
             {
                 FirstLevel = first,
                 LastLevel = last,
@@ -82,7 +83,7 @@ public static class GameApp
             });
         }
         if (host == null) return RunHeadless(world, options, director);
-        return RunWindow(host, world, options, director);
+        return RunWindow(host, world, options, director, bot);
     }
 
     /// <summary>The console during the level-editor run: warnings and errors other than the editor components'
@@ -165,7 +166,7 @@ public static class GameApp
         return (host, 0);
     }
 
-    private static int RunWindow(RaylibHost host, GameWorld world, CommandLine options, SessionDirector director)
+    private static int RunWindow(RaylibHost host, GameWorld world, CommandLine options, SessionDirector director, AutoplayBot? bot)
     {
         host.Attach(world.Loop);
         if (options.ScreenshotsDir != null)
@@ -173,6 +174,12 @@ public static class GameApp
             Directory.CreateDirectory(options.ScreenshotsDir);
             director.Screenshot = path => host.RequestScreenshot(Path.Combine(options.ScreenshotsDir, path));
         }
+        // In the window the bot moves the real pointer, so its taps and drags go through the host's mouse handling.
+        var problem = "";
+        using var xPointer = bot != null ? XTestPointerDriver.TryOpen(host, out problem) : null;
+        if (bot != null && xPointer == null)
+            Log.Warning($"[Autoplay] Cannot drive the X pointer ({problem}); the bot injects its events into the engine's input instead.");
+        if (xPointer != null) bot!.Pointer = xPointer;
         host.FramePresented += ReportFirstInteractiveFrame;
         host.Run();
         Preferences.Save();
