@@ -133,6 +133,42 @@ public class ContentFuzzTests
         Assert.True(refused > cases / 3, $"only {refused} of {cases} damaged {kind} files were refused");
     }
 
+    // The first word's cells of layer 0, arrangement 0 of level <paramref name="slot"/>'s position file, edited.
+    private static string EditFirstWord(int slot, Func<string, string> edit)
+    {
+        var layers = JsonArray.FromJson<string>(PositionText(slot));
+        var arrangements = JsonArray.FromJson<string>(layers[0]);
+        var words = JsonArray.FromJson<string>(arrangements[0]);
+        words[0] = edit(words[0]);
+        arrangements[0] = JsonArray.ToJson(words);
+        layers[0] = JsonArray.ToJson(arrangements);
+        return JsonArray.ToJson(layers);
+    }
+
+    // Cases the fuzz (or its review) found, each once a crash or a level that started and then broke: a name, the
+    // level, its damaged text or position file (null: as shipped), and what the rejection must say.
+    public static TheoryData<string, int, string?, string?, string> Regressions => new()
+    {
+        { "a board word in Latin letters", 1, LevelText(1).Replace("\nنور\n", "\nNaN\nنور\n", StringComparison.Ordinal), null,
+            "the board word NaN has the letter N (U+004E), which has no letter picture" },
+        { "a cell number of the wrong type", 3, null, EditFirstWord(3, w => w.Replace("\"letterPosition\":", "\"letterPosition\":{},\"_\":", StringComparison.Ordinal)),
+            "does not parse (layer 0, arrangement 0)" },
+        { "a null where a layer should be", 1, null, "{\"private_ad\":[null]}", "does not parse (layer 0)" },
+        { "a null cell", 1, null, EditFirstWord(1, _ => "{\"private_ad\":[null]}"), "layer 0, arrangement 0: a cell is null" },
+        { "a cell letter without a picture", 1, null, EditFirstWord(1, w => w.Replace("\"letter\":\"ا\"", "\"letter\":\"x\"", StringComparison.Ordinal)),
+            "the cell letter \"x\" has no letter picture" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Regressions))]
+    public void FoundCasesAreRefusedAtTheLevelStart(string name, int slot, string? text, string? position, string problem)
+    {
+        using var start = new LevelStart();
+        var refusal = start.Start(slot, text ?? LevelText(slot), position ?? PositionText(slot));
+        Assert.NotNull(refusal);
+        Assert.True(refusal!.Contains(problem, StringComparison.Ordinal), $"{name}: {refusal}");
+    }
+
     // ---- --check-content ----
 
     /// <summary>A content root of the three fuzz levels, the shipped template and a one-pack configuration.</summary>
@@ -157,6 +193,10 @@ public class ContentFuzzTests
 
         public void Dispose() => Folder.Dispose();
     }
+
+    // As a file holds it: UTF-8, a lone surrogate half written as U+FFFD.
+    private static void Write(CheckRoot root, string file, string text) =>
+        File.WriteAllText(root.Folder[file], text, new System.Text.UTF8Encoding(false, false));
 
     private static readonly string[] ContentFiles =
         { "config/game.json", "LayerTemplate.json", "levels/1.txt", "levels/2.txt", "levels/3.txt",
@@ -208,11 +248,29 @@ public class ContentFuzzTests
             var slot = 1 + i % Sources.Length;
             var file = kind == "level" ? $"levels/{slot}.txt" : $"LevelPosition/{slot}_Position.json";
             var damaged = kind == "level" ? m.Level(LevelText(slot)) : m.Position(PositionText(slot));
-            root.Folder.Write(file, damaged);
+            Write(root, file, damaged);
             if (Check(root.Folder.Path, $"{file}, {m.Describe()}\n{Clip(damaged)}") == 1) refused++;
             root.Restore(slot);
         }
         Assert.True(refused > cases / 2, $"only {refused} of {cases} damaged {kind} files were reported");
+    }
+
+    // Cases the fuzz found that once crashed the check: the level, its damaged position file, the report's line.
+    public static TheoryData<string, int, string, string> CheckRegressions => new()
+    {
+        { "a null cell", 1, EditFirstWord(1, _ => "{\"private_ad\":[null]}"),
+            "LevelPosition/1_Position.json: level 1: layer 0, arrangement 0: word 0: cell 0 is null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CheckRegressions))]
+    public void FoundCasesAreReportedByTheContentCheck(string name, int slot, string position, string line)
+    {
+        using var root = new CheckRoot();
+        Write(root, $"LevelPosition/{slot}_Position.json", position);
+        var stderr = new StringWriter();
+        Assert.Equal(1, ContentCheck.Run(root.Folder.Path, new StringWriter(), stderr));
+        Assert.True(stderr.ToString().Split('\n').Any(l => l.StartsWith(line, StringComparison.Ordinal)), $"{name}: {stderr}");
     }
 
     [Fact]
@@ -227,7 +285,7 @@ public class ContentFuzzTests
             var level = i % 2 == 0;
             var file = level ? $"levels/{slot}.txt" : $"LevelPosition/{slot}_Position.json";
             var damaged = level ? m.Level(LevelText(slot)) : m.Position(PositionText(slot));
-            root.Folder.Write(file, damaged);
+            Write(root, file, damaged);
             var run = GameProcess.Run(new[] { "--content", root.Folder.Path, "--check-content", "--data-dir", data.Path }, TimeSpan.FromSeconds(60));
             var what = $"{file}, {m.Describe()}\n{Clip(damaged)}\nit printed:\n{run.Output}";
             Assert.DoesNotContain("Unhandled exception", run.Output);

@@ -205,6 +205,13 @@ internal sealed partial class ContentMutator
     {
         var fields = CellField().Matches(text);
         if (fields.Count == 0) return Truncate(text);
+        if (random.Next(8) == 0)
+        {
+            var cell = CellObject().Matches(text);
+            var c = cell[random.Next(cell.Count)];
+            Steps.Add($"cell at {c.Index} replaced by null");
+            return text.Remove(c.Index, c.Length).Insert(c.Index, "null");
+        }
         var m = fields[random.Next(fields.Count)];
         if (random.Next(5) == 0)
         {
@@ -218,6 +225,9 @@ internal sealed partial class ContentMutator
 
     [GeneratedRegex("\"(x|y|letter|keyWord|letterPosition)\":(\"[^\"]*\"|-?[0-9]+)")]
     private static partial Regex CellField();
+
+    [GeneratedRegex("\\{[^{}]*\\}")]
+    private static partial Regex CellObject();
 
     // ---- shared ----
 
