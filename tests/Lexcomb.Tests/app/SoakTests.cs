@@ -11,14 +11,15 @@ namespace Lexcomb.Tests.App;
 /// strips, trails, gold flights) and the text and picture caches fill up as bigger levels come, so round 2 holds
 /// ~150-330 more nodes and up to ~1 MB more heap than round 1 at the same early level; from about level 80 on the
 /// two agree. From round 2 on a level looks the same every time it is won: the same nodes and active nodes, the
-/// components within a few (tweens added on first use), and a heap ~9-12 KB higher per round, which is the log's
+/// components within a few dozen either way (tweens come and go with the effects in flight; a leak of one a level
+/// would add 100 a round), and a heap ~9-12 KB higher per round, which is the log's
 /// in-memory tail (about 100 bytes a won level's line, bounded at 2000 lines). So only warm rounds are compared
 /// like with like, and a leak of 1 KB a level (100 KB a round) breaks the heap bound of 40 KB a round.
 /// </remarks>
 public class SoakTests
 {
     private const long HeapMarginPerRound = 40 * 1024;
-    private const int ComponentMargin = 16;
+    private const int ComponentMargin = 32;
 
     private sealed record Sample(int Round, int Level, long Heap, int Nodes, int Active, int Components);
 
@@ -60,7 +61,7 @@ public class SoakTests
                 var now = at[(round, level)];
                 Assert.True(now.Nodes == before.Nodes && now.Active == before.Active,
                     $"level {level}: {before.Nodes} nodes ({before.Active} active) in round {round - 1}, {now.Nodes} ({now.Active}) in round {round}");
-                Assert.True(Math.Abs(now.Components - before.Components) <= ComponentMargin,
+                Assert.True(now.Components - before.Components <= ComponentMargin,
                     $"level {level}: {before.Components} components in round {round - 1}, {now.Components} in round {round}");
                 diffs.Add(now.Heap - before.Heap);
             }
