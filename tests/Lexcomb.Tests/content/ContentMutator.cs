@@ -72,29 +72,29 @@ internal sealed partial class ContentMutator
             case 0: return FlipByte(text);
             case 1: return Truncate(text);
             case 2:
-            {
-                var i = random.Next(lines.Count);
-                Steps.Add($"delete line {i}");
-                lines.RemoveAt(i);
-                return string.Join('\n', lines);
-            }
+                {
+                    var i = random.Next(lines.Count);
+                    Steps.Add($"delete line {i}");
+                    lines.RemoveAt(i);
+                    return string.Join('\n', lines);
+                }
             case 3:
-            {
-                var i = random.Next(lines.Count);
-                Steps.Add($"duplicate line {i}");
-                lines.Insert(i, lines[i]);
-                return string.Join('\n', lines);
-            }
+                {
+                    var i = random.Next(lines.Count);
+                    Steps.Add($"duplicate line {i}");
+                    lines.Insert(i, lines[i]);
+                    return string.Join('\n', lines);
+                }
             case 4: return InsertLine(lines, Pick(HugeNumbers), "number line");
             case 5: return Insert(text, Pick(HugeNumbers), "number");
             case 6: return Insert(text, Pick(Foreign), "foreign letter");
             case 7: return InsertLine(lines, Pick(new[] { "", " ", "\t", "   ", "\u00A0" }), "empty word");
             case 8: return InsertLine(lines, RandomWord(26 + random.Next(3000)), "long word");
             case 9:
-            {
-                lines[0] = Title(lines[0]);
-                return string.Join('\n', lines);
-            }
+                {
+                    lines[0] = Title(lines[0]);
+                    return string.Join('\n', lines);
+                }
             case 10:
                 Steps.Add("byte-order mark");
                 return "\uFEFF" + text;
