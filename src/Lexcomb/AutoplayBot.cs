@@ -11,7 +11,8 @@ namespace Lexcomb;
 /// <summary>A player bot: it reads the layer in play (the letters on the tiles and which tiles touch), finds the
 /// tiles of a word still to be found, and spells it with the pointer (down, a drag over neighbouring tiles, up),
 /// the same input path a person's finger takes. It presses play on the menu, takes the daily gift, and moves on
-/// through the win popup until the last level of its range is won.</summary>
+/// through the win popup until the last level of its range is won (in its last round, when it plays the range more
+/// than once).</summary>
 public sealed class AutoplayBot : Component
 {
     private const float LevelTimeout = 180f;
@@ -35,8 +36,16 @@ public sealed class AutoplayBot : Component
 
     public int LastLevel { get; set; } = int.MaxValue;
 
-    /// <summary>Called once after each won level (for screenshots).</summary>
-    public Action<int>? LevelWon { get; set; }
+    /// <summary>How many times the range is played: once the last level of a round is won, the next round starts
+    /// again at <see cref="FirstLevel"/>.</summary>
+    public int Rounds { get; set; } = 1;
+
+    /// <summary>The round in play, from 1.</summary>
+    public int Round { get; private set; } = 1;
+
+    /// <summary>Called once after each won level, with the round and the level ID, once the win popup has settled
+    /// (for screenshots and the soak report).</summary>
+    public Action<int, int>? LevelWon { get; set; }
 
     /// <summary>Before playing, visit the settings column, the level list with a pack open and the achievements
     /// screen, calling <see cref="Capture"/> where no new screen or popup shows it.</summary>
@@ -153,8 +162,9 @@ public sealed class AutoplayBot : Component
                 // Let the meter run and the reward land before moving on.
                 waitUntil = now + 2.5;
                 // The popup has settled (meter run, reward paid) when the bot moves on: that is the level's picture.
-                Timer.Schedule(this, 2.4f, () => LevelWon?.Invoke(level));
-                if (level >= LastLevel)
+                var round = Round;
+                Timer.Schedule(this, 2.4f, () => LevelWon?.Invoke(round, level));
+                if (level >= LastLevel && Round >= Rounds)
                 {
                     finishing = true;
                     Timer.Schedule(this, 2.6f, () => Application.Quit(0));
@@ -178,10 +188,34 @@ public sealed class AutoplayBot : Component
         if (id == "win" && now >= waitUntil)
         {
             var win = (WinPopup)popup;
-            var next = win.normalWinObj != null && win.normalWinObj.ActiveInHierarchy
-                ? win.normalWinObj.Find("NextButton")
-                : win.btn_noTks?.Node;
-            if (Tap(next)) waitUntil = now + 1.0;
+            var normal = win.normalWinObj != null && win.normalWinObj.ActiveInHierarchy;
+            var won = GameManager.Instance.GetCurrentLevelData?.ID ?? 0;
+            var newRound = won >= LastLevel && Round < Rounds;
+            var wanted = newRound ? FirstLevel : won + 1;
+            if (normal && wanted != GameManager.Instance.GetDataInGame.lastLevel)
+            {
+                // The next-level button leads to the player's last level, which is not the one wanted when a new
+                // round starts or a round replays won levels: the level is picked the way the level-select screen
+                // picks it.
+                if (newRound)
+                {
+                    Round++;
+                    Log.Info($"[Autoplay] Round {Round} of {Rounds}.");
+                }
+                win.Hide(false);
+                playing = 0;
+                GameManager.Instance.PlayGameSelectedLevel(wanted);
+                waitUntil = now + 1.0;
+                return;
+            }
+            var next = normal ? win.normalWinObj!.Find("NextButton") : win.btn_noTks?.Node;
+            if (!Tap(next)) return;
+            if (newRound)
+            {
+                Round++;
+                Log.Info($"[Autoplay] Round {Round} of {Rounds}.");
+            }
+            waitUntil = now + 1.0;
         }
     }
 

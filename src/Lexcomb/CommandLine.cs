@@ -14,6 +14,8 @@ public sealed class CommandLine
           --network auto|online|offline
           --device NAME               simulate a phone's screen and safe area (window only)
           --autoplay [LEVELS]         a bot plays levels (e.g. 1-3) through the input path
+          --autoplay-rounds N         with --autoplay: play the range N times over
+          --soak-report FILE          with --autoplay: a CSV row per won level (managed heap, scene nodes)
           --quit-after SECONDS        stop after that much game time
           --screenshots DIR           save a PNG of every screen shown (window only)
           --make-level-positions      generate every level's position file, then stop
@@ -30,6 +32,8 @@ public sealed class CommandLine
     public string? Device;
     public bool Autoplay;
     public string? AutoplayLevels;
+    public int AutoplayRounds = 1;
+    public string? SoakReport;
     public float? QuitAfter;
     public string? ScreenshotsDir;
     public bool MakeLevelPositions;
@@ -41,6 +45,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLine();
+        var roundsGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -66,6 +71,14 @@ public sealed class CommandLine
                     o.Autoplay = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.AutoplayLevels = args[++i];
                     break;
+                case "--autoplay-rounds":
+                    var r = Value();
+                    if (!int.TryParse(r, NumberStyles.Integer, CultureInfo.InvariantCulture, out var rounds) || rounds < 1)
+                        throw new ArgumentException($"--autoplay-rounds takes a whole number of at least 1, not '{r}'");
+                    o.AutoplayRounds = rounds;
+                    roundsGiven = true;
+                    break;
+                case "--soak-report": o.SoakReport = Value(); break;
                 case "--quit-after":
                     var q = Value();
                     if (!float.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0)
@@ -86,6 +99,8 @@ public sealed class CommandLine
             }
         }
         if (o.OutDir != null && !o.MakeLevelPositions) throw new ArgumentException("--out goes with --make-level-positions");
+        if (!o.Autoplay && roundsGiven) throw new ArgumentException("--autoplay-rounds goes with --autoplay");
+        if (!o.Autoplay && o.SoakReport != null) throw new ArgumentException("--soak-report goes with --autoplay");
         if (o.Autoplay) AutoplayBot.ParseRange(o.AutoplayLevels);
         return o;
     }

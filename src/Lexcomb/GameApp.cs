@@ -68,6 +68,20 @@ public static class GameApp
         }
         using var _ = world;
         var director = world.CanvasNode.AddChild("SessionDirector").AddComponent(new SessionDirector { QuitAfter = options.QuitAfter });
+        SoakReport? soak = null;
+        if (options.SoakReport != null)
+        {
+            try
+            {
+                soak = new SoakReport(options.SoakReport);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Lexcomb: cannot write the soak report {options.SoakReport}: {e.Message}");
+                return 1;
+            }
+        }
+        using var report = soak;
         AutoplayBot? bot = null;
         if (options.Autoplay)
         {
@@ -76,8 +90,13 @@ public static class GameApp
             {
                 FirstLevel = first,
                 LastLevel = last,
+                Rounds = options.AutoplayRounds,
                 StepSeconds = options.Fast ? 0f : 0.06f,
-                LevelWon = level => director.Capture($"won-level-{level}"),
+                LevelWon = (round, level) =>
+                {
+                    director.Capture(options.AutoplayRounds > 1 ? $"won-round-{round}-level-{level}" : $"won-level-{level}");
+                    soak?.Sample(world.Scene, round, level);
+                },
                 Tour = options.ScreenshotsDir != null && !options.Headless,
                 Capture = options.ScreenshotsDir != null ? director.Capture : null,
             });

@@ -106,27 +106,42 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
 
     /// <summary>What keeps a level's position file from laying out <paramref name="layers"/> layers with at least
     /// <paramref name="variants"/> arrangements each, or null when it can: the file (as named for messages) and
-    /// the problem.</summary>
-    public (string File, string Problem)? CheckPositionFile(LevelData level, int layers, int variants)
+    /// the problem. Every arrangement is read down to its cells (a shuffle may lay out any of them), and with
+    /// <paramref name="hasLetter"/> each cell's letter must have a picture.</summary>
+    public (string File, string Problem)? CheckPositionFile(LevelData level, int layers, int variants, Func<string, bool>? hasLetter = null)
     {
         var path = "LevelPosition/" + level.ID + "_Position";
         var file = level.positionAsset?.FullPath is { Length: > 0 } full ? full : path;
         var text = level.positionAsset?.Text;
         if (string.IsNullOrEmpty(text)) text = resourceText(path);
         if (string.IsNullOrEmpty(text)) return (file, "the level-position file is missing or empty");
+        var where = "";
         try
         {
             var entries = JsonArray.FromJson<string>(text);
             if (entries.Length < layers) return (file, $"the level-position file has {entries.Length} layer entries for {layers} layers");
             for (var i = 0; i < layers; i++)
             {
-                var found = JsonArray.FromJson<string>(entries[i]).Length;
-                if (found < variants) return (file, $"layer {i} has {found} arrangements, {variants} are needed");
+                where = $" (layer {i})";
+                var arrangements = JsonArray.FromJson<string>(entries[i]);
+                if (arrangements.Length < variants) return (file, $"layer {i} has {arrangements.Length} arrangements, {variants} are needed");
+                for (var v = 0; v < arrangements.Length; v++)
+                {
+                    where = $" (layer {i}, arrangement {v})";
+                    foreach (var word in JsonArray.FromJson<string>(arrangements[v]))
+                        foreach (var cell in JsonArray.FromJson<LexcombCell>(word))
+                        {
+                            if (cell == null) return (file, $"layer {i}, arrangement {v}: a cell is null");
+                            if (hasLetter != null && !hasLetter(cell.letter))
+                                return (file, $"layer {i}, arrangement {v}: the cell letter \"{cell.letter}\" has no letter picture");
+                        }
+                }
             }
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
-            return (file, "the level-position file does not parse: " + e.Message);
+            // ArgumentException: a null where a layer's or an arrangement's text should be.
+            return (file, "the level-position file does not parse" + where + ": " + e.Message);
         }
         return null;
     }

@@ -321,6 +321,8 @@ public static class ContentCheck
                 {
                     return $"word {k} does not parse: " + e.Message;
                 }
+                var missing = Array.IndexOf(cells, null);
+                if (missing >= 0) return $"word {k}: cell {missing} is null";
                 if (cells.Length > 0 && !string.Equals(cells[0].keyWord, word, StringComparison.Ordinal))
                     return $"word {k} should be {word} but its cells belong to {cells[0].keyWord}";
                 if (cells.Length != word.Length) return $"the word {word} has {cells.Length} cells for {word.Length} letters";

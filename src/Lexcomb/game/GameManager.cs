@@ -237,9 +237,25 @@ public partial class GameManager : SingletonComponent<GameManager>
         if (makeLevelPosition || position < 0 || position >= allLevel.Count) return;
         var level = allLevel[position];
         level.SetUp();
+        foreach (var w in level.wordsInLevel)
+            foreach (var c in w.word)
+                if (!HasLetterPicture(c.ToString()))
+                    throw new LevelFileException(level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}",
+                        $"level {level.ID}: the board word {w.word} has the letter {c} (U+{(int)c:X4}), which has no letter picture");
         var layers = SplitIntoLayers(level.wordsInLevel).Count;
-        var problem = LexcombContainerManager.Instance.CheckPositionFile(level, layers, TOTAL_SHUFFLE_GIRD_ONE_LEVEL);
+        var problem = LexcombContainerManager.Instance.CheckPositionFile(level, layers, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, HasLetterPicture);
         if (problem.HasValue) throw new LevelFileException(problem.Value.File, $"level {level.ID}: {problem.Value.Problem}");
+    }
+
+    // A tile shows its letter through the sprite manager's pictures; a scene without them does not check.
+    private static bool HasLetterPicture(string letter)
+    {
+        var sprites = SpriteManager.Instance;
+        if (sprites == null || sprites.wordsImage.Count == 0) return true;
+        var wanted = letter.ToUpperInvariant();
+        foreach (var image in sprites.wordsImage)
+            if (string.Equals(image.word.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public void SetUpGame(int level, bool dailyChallenge)

@@ -1,0 +1,28 @@
+namespace Lexcomb.Tests.App;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void RoundsAndSoakReportAreReadWithTheAutoplay()
+    {
+        var o = Lexcomb.CommandLine.Parse(new[] { "--autoplay", "1-100", "--autoplay-rounds", "3", "--soak-report", "out/soak.csv" });
+        Assert.Equal("1-100", o.AutoplayLevels);
+        Assert.Equal(3, o.AutoplayRounds);
+        Assert.Equal("out/soak.csv", o.SoakReport);
+        Assert.Equal(1, Lexcomb.CommandLine.Parse(new[] { "--autoplay" }).AutoplayRounds);
+    }
+
+    [Theory]
+    [InlineData("--autoplay-rounds needs a value", "--autoplay", "--autoplay-rounds")]
+    [InlineData("--autoplay-rounds takes a whole number of at least 1, not '0'", "--autoplay", "--autoplay-rounds", "0")]
+    [InlineData("--autoplay-rounds takes a whole number of at least 1, not 'two'", "--autoplay", "--autoplay-rounds", "two")]
+    [InlineData("--autoplay-rounds goes with --autoplay", "--autoplay-rounds", "2")]
+    [InlineData("--soak-report goes with --autoplay", "--soak-report", "soak.csv")]
+    [InlineData("--soak-report needs a value", "--autoplay", "--soak-report")]
+    public void BadRoundsOrReportAreRefusedWithTheReason(string message, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Lexcomb.CommandLine.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+
+}
