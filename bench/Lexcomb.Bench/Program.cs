@@ -36,20 +36,20 @@ public static class Program
         if (Runs("editor")) LevelPositionBench.Run(report);
         if (Runs("headless")) GameDragBench.Run(report);
         if (Runs("window") || Runs("startup"))
-        using (var display = VirtualDisplay.Acquire(out var reason))
-        {
-            if (display == null)
+            using (var display = VirtualDisplay.Acquire(out var reason))
             {
-                report.Note($"window figures skipped (start-up, level set-up, frames in the raylib window): {reason}");
+                if (display == null)
+                {
+                    report.Note($"window figures skipped (start-up, level set-up, frames in the raylib window): {reason}");
+                }
+                else
+                {
+                    report.Note(display.Started ? $"window figures on a virtual display {display.Name} (Xvfb started by the bench)" : $"window figures on DISPLAY={display.Name}");
+                    if (screenshots != null) Directory.CreateDirectory(screenshots);
+                    if (Runs("window")) WindowFrameBench.Run(report, screenshots);
+                    if (Runs("startup")) StartupBench.Run(report, display);
+                }
             }
-            else
-            {
-                report.Note(display.Started ? $"window figures on a virtual display {display.Name} (Xvfb started by the bench)" : $"window figures on DISPLAY={display.Name}");
-                if (screenshots != null) Directory.CreateDirectory(screenshots);
-                if (Runs("window")) WindowFrameBench.Run(report, screenshots);
-                if (Runs("startup")) StartupBench.Run(report, display);
-            }
-        }
         // A partial run (--only) does not replace the whole run's results.
         if (only != null) return 0;
         var output = Path.Combine(Path.GetDirectoryName(content)!, "bench", "results.json");

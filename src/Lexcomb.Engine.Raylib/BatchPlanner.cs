@@ -70,8 +70,15 @@ public sealed class BatchPlanner
                 target = count++;
                 runs[target] = new Run
                 {
-                    Texture = c.Texture, Clipped = c.Clipped, Clip = c.Clip,
-                    MinX = minX, MinY = minY, MaxX = maxX, MaxY = maxY, First = i, Last = i,
+                    Texture = c.Texture,
+                    Clipped = c.Clipped,
+                    Clip = c.Clip,
+                    MinX = minX,
+                    MinY = minY,
+                    MaxX = maxX,
+                    MaxY = maxY,
+                    First = i,
+                    Last = i,
                 };
                 continue;
             }

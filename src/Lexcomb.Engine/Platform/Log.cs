@@ -6,21 +6,39 @@ public static class Log
     private static readonly List<ILogSink> sinks = new();
     private static readonly List<LogEntry> recent = new();
 
-    // The analytics check completes on a worker thread and logs from there.
+    // The analytics check completes on a worker thread and logs from there: every use of the lists takes the lock.
     private static readonly object writeLock = new();
 
-    /// <summary>Keeps the last entries in memory (tests read them).</summary>
-    public static IReadOnlyList<LogEntry> Recent => recent;
+    /// <summary>A copy of the last entries kept in memory (tests read them).</summary>
+    public static IReadOnlyList<LogEntry> Recent
+    {
+        get
+        {
+            lock (writeLock) return recent.ToArray();
+        }
+    }
 
     public static int RecentCapacity { get; set; } = 2000;
 
-    public static void AddSink(ILogSink sink) => sinks.Add(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        lock (writeLock) sinks.Add(sink);
+    }
 
-    public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (writeLock) sinks.Remove(sink);
+    }
 
-    public static void ClearSinks() => sinks.Clear();
+    public static void ClearSinks()
+    {
+        lock (writeLock) sinks.Clear();
+    }
 
-    public static void ClearRecent() => recent.Clear();
+    public static void ClearRecent()
+    {
+        lock (writeLock) recent.Clear();
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -40,18 +58,16 @@ public static class Log
     }
 
     /// <summary>True when an entry of the level holds the text.</summary>
-    public static bool Contains(LogLevel level, string text)
-    {
-        foreach (var e in recent)
-            if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) return true;
-        return false;
-    }
+    public static bool Contains(LogLevel level, string text) => Count(level, text) > 0;
 
     public static int Count(LogLevel level, string text)
     {
         var n = 0;
-        foreach (var e in recent)
-            if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) n++;
+        lock (writeLock)
+        {
+            foreach (var e in recent)
+                if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) n++;
+        }
         return n;
     }
 }

@@ -143,7 +143,7 @@ public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSa
         }
     }
 
-    [NotAsRootFact]
+    [UnprivilegedRunFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void AFileTheGameMayNotReadIsLeftAsItIs()
     {
@@ -151,9 +151,17 @@ public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSa
         var main = SavedState.MainFile(dir.Path);
         File.WriteAllBytes(main, good.Bytes);
         File.SetUnixFileMode(main, UnixFileMode.None);
+        // Root reads a file whatever its permissions: as root, the game runs as the unprivileged user, which owns
+        // the data folder (so it could move the file aside, and must not).
+        Action<System.Diagnostics.ProcessStartInfo>? asUser = null;
+        if (Environment.IsPrivilegedProcess)
+        {
+            File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_111_111);
+            asUser = Unprivileged.Wrap;
+        }
         try
         {
-            var run = GameProcess.Run(["--headless", "--fast", "--quit-after", "2", "--data-dir", dir.Path], TimeSpan.FromSeconds(60));
+            var run = GameProcess.Run(["--headless", "--fast", "--quit-after", "2", "--data-dir", dir.Path], TimeSpan.FromSeconds(60), asUser);
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
             Assert.Contains(main, run.Output);
@@ -169,12 +177,48 @@ public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSa
         Assert.Equal(good.Bytes, File.ReadAllBytes(main));
     }
 
-    private sealed class NotAsRootFactAttribute : FactAttribute
+    /// <summary>Runs the game as the user "nobody" (uid 65534) through setpriv, for tests that need a process
+    /// permissions apply to.</summary>
+    private static class Unprivileged
     {
-        public NotAsRootFactAttribute()
+        private const string Id = "65534";
+
+        public static void Wrap(System.Diagnostics.ProcessStartInfo psi)
         {
-            if (Environment.IsPrivilegedProcess)
-                Skip = "running as root, which reads a file whatever its permissions: an unreadable file cannot be made";
+            var args = psi.ArgumentList.ToList();
+            psi.ArgumentList.Clear();
+            foreach (var a in new[] { "--reuid=" + Id, "--regid=" + Id, "--clear-groups", "--", psi.FileName }) psi.ArgumentList.Add(a);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.FileName = "setpriv";
+            psi.Environment["HOME"] = Path.GetTempPath();
+        }
+
+        /// <summary>Why the game cannot be run that way here, or null when it can (setpriv present and the
+        /// program readable by that user).</summary>
+        public static string? Problem()
+        {
+            try
+            {
+                var psi = new System.Diagnostics.ProcessStartInfo("setpriv") { RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { "--reuid=" + Id, "--regid=" + Id, "--clear-groups", "--", "test", "-x", GameProcess.Executable, "-a", "-r", Path.ChangeExtension(GameProcess.Executable, ".dll") })
+                    psi.ArgumentList.Add(a);
+                using var p = System.Diagnostics.Process.Start(psi)!;
+                p.WaitForExit();
+                return p.ExitCode == 0 ? null : $"the user {Id} cannot run {GameProcess.Executable}";
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                return "setpriv is missing: " + e.Message;
+            }
+        }
+    }
+
+    private sealed class UnprivilegedRunFactAttribute : FactAttribute
+    {
+        public UnprivilegedRunFactAttribute()
+        {
+            if (Environment.IsPrivilegedProcess && Unprivileged.Problem() is { } problem)
+                Skip = "running as root, which reads a file whatever its permissions, and cannot run the game unprivileged: " + problem;
         }
     }
 }

@@ -14,7 +14,6 @@ namespace Lexcomb.Tests.App;
 /// and drag goes X server → GLFW → raylib → the host's pointer sampling → the game. The facts read that one run.</summary>
 public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTests.AutoplayWindowRun>
 {
-    private const string NoDisplay = "needs a display: run the suite under xvfb-run";
     private readonly AutoplayWindowRun run;
     private readonly ITestOutputHelper output;
 
@@ -345,22 +344,6 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
             catch (IOException)
             {
             }
-        }
-    }
-
-    private sealed class SkippableWindowFactAttribute : FactAttribute
-    {
-        public SkippableWindowFactAttribute()
-        {
-            if (!RaylibHost.CanOpenWindow) Skip = NoDisplay;
-        }
-    }
-
-    private sealed class SkippableWindowTheoryAttribute : TheoryAttribute
-    {
-        public SkippableWindowTheoryAttribute()
-        {
-            if (!RaylibHost.CanOpenWindow) Skip = NoDisplay;
         }
     }
 }

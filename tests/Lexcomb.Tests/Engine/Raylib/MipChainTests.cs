@@ -44,8 +44,8 @@ public sealed class MipChainTests
             var y = random.Next(-5, 45);
             var region = new PixelRect(x, y, random.Next(1, 30), random.Next(1, 30));
             for (var py = Math.Max(0, y); py < Math.Min(45, region.YMax); py++)
-            for (var px = Math.Max(0, x); px < Math.Min(67, region.XMax); px++)
-                for (var c = 0; c < 4; c++) texture.Pixels[(py * 67 + px) * 4 + c] = (byte)random.Next(256);
+                for (var px = Math.Max(0, x); px < Math.Min(67, region.XMax); px++)
+                    for (var c = 0; c < 4; c++) texture.Pixels[(py * 67 + px) * 4 + c] = (byte)random.Next(256);
             var sent = chain.Update(region).ToArray();
             var rebuilt = new MipChain(texture);
             for (var l = 1; l < chain.LevelCount; l++)

@@ -1,3 +1,4 @@
+using Lexcomb.Tests.Support;
 using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
@@ -10,7 +11,6 @@ namespace Lexcomb.Tests.Engine.Raylib;
 /// <summary>Opens real windows: runs only where there is a display (xvfb-run gives one).</summary>
 public sealed class RaylibHostWindowTests : IDisposable
 {
-    private const string NoDisplay = "needs a display: run the suite under xvfb-run";
     private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "lexcomb-host-tests");
     private readonly Lexcomb.Engine.Scene.Scene scene = new("HostTest");
     private readonly FrameLoop loop;
@@ -215,22 +215,6 @@ public sealed class RaylibHostWindowTests : IDisposable
         public static void Keep()
         {
             if (display == IntPtr.Zero && RaylibHost.CanOpenWindow) display = XOpenDisplay(IntPtr.Zero);
-        }
-    }
-
-    private sealed class SkippableWindowFactAttribute : FactAttribute
-    {
-        public SkippableWindowFactAttribute()
-        {
-            if (!RaylibHost.CanOpenWindow) Skip = NoDisplay;
-        }
-    }
-
-    private sealed class SkippableWindowTheoryAttribute : TheoryAttribute
-    {
-        public SkippableWindowTheoryAttribute()
-        {
-            if (!RaylibHost.CanOpenWindow) Skip = NoDisplay;
         }
     }
 }
