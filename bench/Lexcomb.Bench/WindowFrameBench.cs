@@ -71,8 +71,11 @@ public static class WindowFrameBench
         if (!InteractiveProbe.LayerTakesDrag()) throw new InvalidOperationException("the layer in play never took a drag in the window");
         report.Add("level.setup.frames", shownFrames, "frames", BenchReport.Goal.AtMost(2));
         report.Add("level.setup.ms", shownMs, "ms", BenchReport.Goal.AtMost(2 * 1000.0 / 60));
-        report.Add("level.first_drag.frames", frames, "frames", BenchReport.Goal.AtMost(2));
-        report.Add("level.first_drag.ms", readyMs, "ms", BenchReport.Goal.AtMost(2 * 1000.0 / 60));
+        // The layer takes its first drag once the level's opening animation (each layer opens, those behind close
+        // again) has played: that is game time by design, not set-up work, so it has no goal of its own; what must
+        // hold is that the frames keep up with game time meanwhile.
+        report.Add("level.first_drag.frames", frames, "frames");
+        report.Add("level.first_drag.ms", readyMs, "ms");
         report.Add("level.first_drag.game_time", readyGame * 1000, "ms");
         report.Add("level.first_drag.behind_game_time", readyMs - readyGame * 1000, "ms", BenchReport.Goal.AtMost(2 * 1000.0 / 60));
 
