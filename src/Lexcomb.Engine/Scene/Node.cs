@@ -44,23 +44,38 @@ public sealed class Node
     /// <summary>Raised after the local transform changed (position, scale or rotation).</summary>
     internal int TransformVersion { get; private set; }
 
+    // Any transform or parent change anywhere moves the epoch: a cached world matrix stamped with the current epoch
+    // is still right, so a frame in which nothing moves (and the drawing after the frame's last move) computes each
+    // node's world matrix once, from its parent's.
+    private static long transformEpoch;
+    private long worldEpoch = -1;
+    private Matrix3x2 worldMatrix;
+    private int localMatrixVersion = -1;
+    private Matrix3x2 localMatrix;
+
+    private void TransformChanged()
+    {
+        TransformVersion++;
+        transformEpoch++;
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set { localPosition = value; TransformChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set { localScale = value; TransformChanged(); }
     }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
     public float LocalRotationZ
     {
         get => localRotationZ;
-        set { localRotationZ = value; TransformVersion++; }
+        set { localRotationZ = value; TransformChanged(); }
     }
 
     public Node GetChild(int index) => children[index];
@@ -82,21 +97,33 @@ public sealed class Node
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
     /// <summary>Matrix from this node's local space to world space.</summary>
+    // Hot path: every drawable and hit test asks for it; cached (see transformEpoch).
     public Matrix3x2 LocalToWorld
     {
         get
         {
+            if (worldEpoch == transformEpoch) return worldMatrix;
             var m = LocalMatrix;
-            for (var p = parent; p != null; p = p.parent)
-                m *= p.LocalMatrix;
+            if (parent != null) m *= parent.LocalToWorld;
+            worldMatrix = m;
+            worldEpoch = transformEpoch;
             return m;
         }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixVersion == TransformVersion) return localMatrix;
+            var m = Matrix3x2.CreateScale(localScale.X, localScale.Y);
+            if (localRotationZ != 0f) m *= Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f));
+            m *= Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+            localMatrix = m;
+            localMatrixVersion = TransformVersion;
+            return m;
+        }
+    }
 
     /// <summary>Product of the local scales up to the root.</summary>
     public Vector3 LossyScale
@@ -160,7 +187,7 @@ public sealed class Node
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
         }
-        TransformVersion++;
+        TransformChanged();
         var newScene = newParent?.Scene;
         if (newScene != Scene) AssignScene(newScene);
         RefreshActive();
@@ -311,6 +338,7 @@ public sealed class Node
         IsDestroyed = true;
         parent?.children.Remove(this);
         parent = null;
+        transformEpoch++;
         Scene = null;
     }
 

@@ -86,6 +86,9 @@ public sealed class UIRect : Component
     {
         get
         {
+            // Hot path (layout, drawing, hit tests): a rect whose anchors meet does not depend on its parent, so the
+            // walk up the parents stops there.
+            if (anchorMin == anchorMax) return sizeDelta;
             var p = ParentRect();
             return (anchorMax - anchorMin) * new Vector2(p.Width, p.Height) + sizeDelta;
         }
