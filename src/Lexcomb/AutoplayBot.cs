@@ -139,6 +139,12 @@ public sealed class AutoplayBot : Component
         }
     }
 
+    private void StartNextRound()
+    {
+        Round++;
+        Log.Info($"[Autoplay] Round {Round} of {Rounds}.");
+    }
+
     private void Send(InputEvent e)
     {
         switch (e.Kind)
@@ -197,11 +203,7 @@ public sealed class AutoplayBot : Component
                 // The next-level button leads to the player's last level, which is not the one wanted when a new
                 // round starts or a round replays won levels: the level is picked the way the level-select screen
                 // picks it.
-                if (newRound)
-                {
-                    Round++;
-                    Log.Info($"[Autoplay] Round {Round} of {Rounds}.");
-                }
+                if (newRound) StartNextRound();
                 win.Hide(false);
                 playing = 0;
                 GameManager.Instance.PlayGameSelectedLevel(wanted);
@@ -210,11 +212,7 @@ public sealed class AutoplayBot : Component
             }
             var next = normal ? win.normalWinObj!.Find("NextButton") : win.btn_noTks?.Node;
             if (!Tap(next)) return;
-            if (newRound)
-            {
-                Round++;
-                Log.Info($"[Autoplay] Round {Round} of {Rounds}.");
-            }
+            if (newRound) StartNextRound();
             waitUntil = now + 1.0;
         }
     }

@@ -46,13 +46,9 @@ public static class GameApp
         {
             var art = Task.Run(() => GameWorld.SharedArt);
             var opened = OpenWindow(options);
-            if (opened.Host == null)
-            {
-                art.GetAwaiter().GetResult();
-                return opened.ExitCode;
-            }
-            host = opened.Host;
             art.GetAwaiter().GetResult();
+            if (opened.Host == null) return opened.ExitCode;
+            host = opened.Host;
         }
         using var window = host;
 

@@ -18,10 +18,16 @@ public class SpriteManager : SingletonComponent<SpriteManager>
     /// <summary>The first entry whose letter matches ignoring case; logs the miss and returns null.</summary>
     public WordImageData? GetWordsImage(string word)
     {
-        var wanted = word.ToUpperInvariant();
+        var found = FindWordsImage(word);
+        if (found == null) Log.Error(string.Format("{0} Can't not Found ", word));
+        return found;
+    }
+
+    /// <summary>The first entry whose letter matches ignoring case, or null (nothing logged).</summary>
+    public WordImageData? FindWordsImage(string word)
+    {
         for (var i = 0; i < wordsImage.Count; i++)
-            if (string.Equals(wordsImage[i].word.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return wordsImage[i];
-        Log.Error(string.Format("{0} Can't not Found ", word));
+            if (string.Equals(wordsImage[i].word, word, StringComparison.OrdinalIgnoreCase)) return wordsImage[i];
         return null;
     }
 

@@ -251,11 +251,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     private static bool HasLetterPicture(string letter)
     {
         var sprites = SpriteManager.Instance;
-        if (sprites == null || sprites.wordsImage.Count == 0) return true;
-        var wanted = letter.ToUpperInvariant();
-        foreach (var image in sprites.wordsImage)
-            if (string.Equals(image.word.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return true;
-        return false;
+        return sprites == null || sprites.wordsImage.Count == 0 || sprites.FindWordsImage(letter) != null;
     }
 
     public void SetUpGame(int level, bool dailyChallenge)

@@ -182,12 +182,13 @@ public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSa
     private static class Unprivileged
     {
         private const string Id = "65534";
+        private static readonly string[] AsUser = ["--reuid=" + Id, "--regid=" + Id, "--clear-groups", "--"];
 
         public static void Wrap(System.Diagnostics.ProcessStartInfo psi)
         {
             var args = psi.ArgumentList.ToList();
             psi.ArgumentList.Clear();
-            foreach (var a in new[] { "--reuid=" + Id, "--regid=" + Id, "--clear-groups", "--", psi.FileName }) psi.ArgumentList.Add(a);
+            foreach (var a in AsUser.Append(psi.FileName)) psi.ArgumentList.Add(a);
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.FileName = "setpriv";
             psi.Environment["HOME"] = Path.GetTempPath();
@@ -200,7 +201,7 @@ public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSa
             try
             {
                 var psi = new System.Diagnostics.ProcessStartInfo("setpriv") { RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { "--reuid=" + Id, "--regid=" + Id, "--clear-groups", "--", "test", "-x", GameProcess.Executable, "-a", "-r", Path.ChangeExtension(GameProcess.Executable, ".dll") })
+                foreach (var a in AsUser.Concat(["test", "-x", GameProcess.Executable, "-a", "-r", Path.ChangeExtension(GameProcess.Executable, ".dll")]))
                     psi.ArgumentList.Add(a);
                 using var p = System.Diagnostics.Process.Start(psi)!;
                 p.WaitForExit();

@@ -1,3 +1,4 @@
+using Lexcomb.Tests.Engine.Storage;
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -292,12 +293,12 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     /// <summary>Runs the game once for the class: <c>--autoplay 1-3 --screenshots</c> in a window on this display.</summary>
     public sealed class AutoplayWindowRun : IDisposable
     {
-        private readonly string root = Path.Combine(Path.GetTempPath(), "lexcomb-e2e-" + Guid.NewGuid().ToString("N"));
+        private readonly TempFolder root = new();
 
         public AutoplayWindowRun()
         {
-            DataDir = Path.Combine(root, "data");
-            ShotDir = Path.Combine(root, "shots");
+            DataDir = root["data"];
+            ShotDir = root["shots"];
             Content = ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker)
                 ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
             if (!RaylibHost.CanOpenWindow) return;
@@ -335,15 +336,6 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         public string Shot(string name) =>
             Shots.TryGetValue(name, out var path) ? path : throw new Xunit.Sdk.XunitException($"no screenshot \"{name}\"; saved: {string.Join(", ", ShotOrder)}");
 
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public void Dispose() => root.Dispose();
     }
 }

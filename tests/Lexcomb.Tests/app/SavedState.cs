@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
+using Lexcomb.Tests.Engine.Storage;
 
 namespace Lexcomb.Tests.App;
 
@@ -53,22 +54,14 @@ internal sealed partial record SavedState(string Source, bool HasRecord, int Las
     /// (a warning means it had to set a file aside or fall back on the backup).</summary>
     private static void StoreLoadsCleanly(string dataDir)
     {
-        var copy = Path.Combine(Path.GetTempPath(), "lexcomb-check-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(copy);
-        try
-        {
-            foreach (var f in Directory.GetFiles(dataDir, PreferencesStore.FileName + "*"))
-                File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
-            Log.ClearRecent();
-            _ = new PreferencesStore(copy);
-            var complaint = Log.Recent.FirstOrDefault(e => e.Level != LogLevel.Info);
-            if (complaint.Message != null)
-                throw new InvalidDataException("the store does not load the saved files cleanly: " + complaint.Message);
-        }
-        finally
-        {
-            Directory.Delete(copy, recursive: true);
-        }
+        using var copy = new TempFolder();
+        foreach (var f in Directory.GetFiles(dataDir, PreferencesStore.FileName + "*"))
+            File.Copy(f, copy[Path.GetFileName(f)]);
+        Log.ClearRecent();
+        _ = new PreferencesStore(copy.Path);
+        var complaint = Log.Recent.FirstOrDefault(e => e.Level != LogLevel.Info);
+        if (complaint.Message != null)
+            throw new InvalidDataException("the store does not load the saved files cleanly: " + complaint.Message);
     }
 
     private static string Show(byte[] bytes) =>
