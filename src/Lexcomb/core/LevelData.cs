@@ -14,9 +14,13 @@ public class LevelData
     /// <summary>Where the level text file was looked for (for messages when it is missing).</summary>
     [NonSerialized] public string? textAssetPath;
 
+    /// <summary>The level text file as read by <see cref="SetUp"/>: its title parts, board words, sources and
+    /// glosses. Null until the first set-up.</summary>
+    [NonSerialized] public LevelFile? file;
+
     public bool IsLevelCompleted => Preferences.GetInt(string.Format("LevelCompleted_{0}", ID), 0) != 0;
 
-    /// <summary>Reads the level text file: the title line, then one word per line.</summary>
+    /// <summary>Reads the level text file: the title line, then one word per line, then the metadata lines.</summary>
     public void SetUp()
     {
         var panel = SolvedWordsManager.Instance;
@@ -28,14 +32,11 @@ public class LevelData
         if (textAsset == null || string.IsNullOrEmpty(textAsset.Text))
             throw new LevelFileException(textAsset?.FullPath ?? textAssetPath ?? $"level {ID}", (textAsset == null ? "the level text file is missing" : "the level text file is empty") + $" (level {ID})");
         var editor = GameManager.Instance.GetMakeLevelPosition;
-        var lines = textAsset.Text.Split('\n');
-        levelName = lines[0];
+        file = LevelFile.Parse(textAsset.Text);
+        levelName = file.TitleLine;
         if (!editor) panel.getWordsData(levelName);
-        for (var i = 1; i < lines.Length; i++)
+        foreach (var word in file.BoardWords)
         {
-            var line = lines[i];
-            if (line.Length == 0) continue;
-            var word = RemoveWhiteSpace(line);
             wordsInLevel.Add(new WordData
             {
                 word = word,

@@ -156,37 +156,15 @@ public static class ContentCheck
             var text = File.ReadAllText(Path.Combine(root, file));
             if (text.Length > 0 && text[0] == '\uFEFF') Problem(file, id, "the file starts with a byte-order mark");
             if (text.Contains('\r')) Problem(file, id, "the file has carriage returns (lines must end with a line feed only)");
+            var read = LevelFile.Parse(text.TrimStart('\uFEFF'));
             var lines = text.Split('\n');
-            var title = lines[0].TrimStart('\uFEFF');
-
-            var parts = title.Split("___");
-            if (parts.Length != 2)
-            {
-                Problem(file, id, parts.Length < 2
-                    ? "the title line has no \"___\" before its key words"
-                    : "the title line has more than one \"___\"");
-                return null;
-            }
-            if (parts[0].Trim().Length == 0) Problem(file, id, "the display title is empty");
-            var sections = parts[1].Split("__");
-            if (sections.Length is not (2 or 3))
-            {
-                Problem(file, id, sections.Length < 2
-                    ? "the title line has no \"__\" before its groups"
-                    : "the title line has more than three sections");
-                return null;
-            }
-            var keys = sections[0].Split(' ');
-            var groupTexts = sections[1].Split('_');
-            if (sections.Length == 2)
-            {
-                if (groupTexts[^1].Length != 0)
-                    Problem(file, id, $"without extra words the groups must end with \"_\"; the group \"{groupTexts[^1]}\" would be lost");
-                groupTexts = groupTexts[..^1];
-            }
-            var groups = groupTexts.Select(g => g.Split(' ')).ToArray();
-            var extras = sections.Length == 3 ? sections[2].Split('_') : Array.Empty<string>();
-            if (groups.Length == 0) Problem(file, id, "the title line has no groups");
+            foreach (var p in read.Problems) Problem(file, id, p);
+            if (!read.TitleHasWords) return null;
+            if (read.DisplayTitle.Trim().Length == 0) Problem(file, id, "the display title is empty");
+            var keys = read.KeyWords;
+            var groups = read.Groups;
+            var extras = read.ExtraWords;
+            if (groups.Count == 0) Problem(file, id, "the title line has no groups");
             foreach (var w in keys.Concat(groups.SelectMany(g => g)).Concat(extras))
                 if (w.Length == 0 || w.Any(char.IsWhiteSpace))
                 {
@@ -194,14 +172,12 @@ public static class ContentCheck
                     break;
                 }
 
-            var board = new List<string>();
-            for (var i = 1; i < lines.Length; i++)
+            var board = read.BoardWords;
+            for (var k = 0; k < board.Count; k++)
             {
-                if (lines[i].Length == 0) continue;
-                var word = LevelData.RemoveWhiteSpace(lines[i]);
-                if (word.Length == 0) Problem(file, id, $"line {i} holds only white space (a word of no letters)");
-                else if (word.Length != lines[i].Length) Problem(file, id, $"line {i} has white space inside or around the word");
-                board.Add(word);
+                var i = read.BoardLines[k];
+                if (board[k].Length == 0) Problem(file, id, $"line {i} holds only white space (a word of no letters)");
+                else if (board[k].Length != lines[i].Length) Problem(file, id, $"line {i} has white space inside or around the word");
             }
             if (board.Count == 0) Problem(file, id, "the level has no board words");
 
@@ -236,7 +212,7 @@ public static class ContentCheck
             foreach (var c in missing)
                 Problem(file, id, $"the letter {c} (U+{(int)c:X4}) has no letter picture");
 
-            var layers = LevelPositionCommand.LayersOf(text);
+            var layers = LevelPositionCommand.LayersOf(read);
             for (var i = 0; i < layers.Count; i++)
             {
                 var letters = layers[i].Sum(w => w.Length);

@@ -315,11 +315,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         return layers;
     }
 
-    public string getTitle(string title)
-    {
-        var i = title.IndexOf("___", StringComparison.Ordinal);
-        return i < 0 ? title : title.Substring(0, i);
-    }
+    public string getTitle(string title) => LevelFile.DisplayTitleOf(title);
 
     public void ShowHeaderInfor(string[] infors)
     {

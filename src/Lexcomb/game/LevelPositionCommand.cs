@@ -170,14 +170,14 @@ public static class LevelPositionCommand
         return p >= 0 && p < files.allLevel.Count ? files.allLevel[p].textAsset : $"level {level.ID}";
     }
 
-    /// <summary>A level text file's words as the level editor reads them (every line after the title, empty lines
-    /// skipped, white space removed), cut into the game's layers.</summary>
-    public static List<List<string>> LayersOf(string levelText)
+    /// <summary>A level text file's board words as the level editor reads them, cut into the game's layers.</summary>
+    public static List<List<string>> LayersOf(string levelText) => LayersOf(LevelFile.Parse(levelText));
+
+    /// <summary>A read level file's board words cut into the game's layers.</summary>
+    public static List<List<string>> LayersOf(LevelFile file)
     {
         var words = new List<WordData>();
-        var lines = levelText.Split('\n');
-        for (var i = 1; i < lines.Length; i++)
-            if (lines[i].Length > 0) words.Add(new WordData { word = LevelData.RemoveWhiteSpace(lines[i]) });
+        foreach (var w in file.BoardWords) words.Add(new WordData { word = w });
         var layers = new List<List<string>>();
         foreach (var layer in GameManager.SplitIntoLayers(words))
             layers.Add(layer.ConvertAll(w => w.word));

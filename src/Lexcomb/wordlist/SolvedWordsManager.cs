@@ -14,6 +14,10 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     public string levelTitle = "";
     public List<string> keyWordsArray = new();
     public List<string> extraWordsArray = new();
+
+    /// <summary>Per group of <see cref="wordsGroups"/>, the index of the word that starts the verse's second half
+    /// on a line of its own, or -1.</summary>
+    public List<int> groupHalfStarts = new();
     public Dictionary<string, List<Node>> wordsObjs = new();
     public Node? cuAddingLine;
     public float fullWidth;
@@ -38,21 +42,16 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
 
     private Routine? building;
 
-    /// <summary>Clears the panel and fills the title's four parts.</summary>
+    /// <summary>Clears the panel and fills the title's four parts, and where each group's second half starts.</summary>
     public void getWordsData(string title)
     {
         clearAllWords();
-        var pieces = title.Split("___");
-        levelTitle = pieces[0];
-        if (pieces.Length < 2) return;
-        var sections = pieces[1].Split("__");
-        if (sections.Length < 2) return;
-        keyWordsArray.AddRange(sections[0].Split(' '));
-        var groupTexts = new List<string>(sections[1].Split('_'));
-        // Without an extra-words section, the groups end with a trailing "_": the last piece is dropped.
-        if (sections.Length == 2) groupTexts.RemoveAt(groupTexts.Count - 1);
-        foreach (var g in groupTexts) wordsGroups.Add(new List<string>(g.Split(' ')));
-        if (sections.Length >= 3) extraWordsArray.AddRange(sections[2].Split('_'));
+        var parsed = LevelFile.ParseTitle(title);
+        levelTitle = parsed.DisplayTitle;
+        keyWordsArray.AddRange(parsed.KeyWords);
+        wordsGroups.AddRange(parsed.Groups);
+        groupHalfStarts.AddRange(parsed.HalfStarts);
+        extraWordsArray.AddRange(parsed.ExtraWords);
     }
 
     public bool checkIsIgnord(string word)
@@ -73,6 +72,7 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
         wordsGroups = new List<List<string>>();
         keyWordsArray = new List<string>();
         extraWordsArray = new List<string>();
+        groupHalfStarts = new List<int>();
         wordsObjs = new Dictionary<string, List<Node>>();
         cuAddingLine = null;
     }

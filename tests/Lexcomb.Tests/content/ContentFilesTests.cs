@@ -85,7 +85,8 @@ public class ContentFilesTests
             groupTexts = groupTexts[..^1];
         }
         var keys = sections[0].Split(' ');
-        var groups = groupTexts.Select(g => g.Split(' ')).ToArray();
+        // A lone "/" between two spaces marks where a verse's second half starts; it is no word.
+        var groups = groupTexts.Select(g => g.Split(' ').Where(w => w != "/").ToArray()).ToArray();
         var extras = sections.Length == 3 ? sections[2].Split('_') : Array.Empty<string>();
         Assert.NotEmpty(groups);
         foreach (var w in keys.Concat(groups.SelectMany(g => g)).Concat(extras))
@@ -96,6 +97,8 @@ public class ContentFilesTests
         for (var i = 1; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
+            // Metadata lines (sources, glosses) close the file.
+            if (lines[i][0] == '@') break;
             Assert.True(lines[i].Trim().Length == lines[i].Length && !lines[i].Any(char.IsWhiteSpace),
                 $"level {id}, line {i}: white space in a word line");
             board.Add(lines[i]);

@@ -11,6 +11,7 @@ public class LevelDataTests
         { "T\n \nب ت\n", new[] { "", "بت" } },
         { "T\r\nكتب\r\n", new[] { "كتب" } },
         { "T\n\n\tسلام\u00A0 \n", new[] { "سلام" } },
+        { "T___K__A / B_\nA\nB\n@source S\n@gloss A: M\n", new[] { "A", "B" } },
     };
 
     [Theory]

@@ -14,6 +14,8 @@ public class TitleLineTests
         { "TITLE___K", "TITLE", Array.Empty<string>(), Array.Empty<string[]>(), Array.Empty<string>() },
         { "TITLE only", "TITLE only", Array.Empty<string>(), Array.Empty<string[]>(), Array.Empty<string>() },
         { "A___K__G_", "A", new[] { "K" }, new[] { new[] { "G" } }, Array.Empty<string>() },
+        { "V___K__W1 W2 / W3_W4 W5_", "V", new[] { "K" }, new[] { new[] { "W1", "W2", "W3" }, new[] { "W4", "W5" } }, Array.Empty<string>() },
+        { "V___K__W1/W2 / W3__E1", "V", new[] { "K" }, new[] { new[] { "W1/W2", "W3" } }, new[] { "E1" } },
     };
 
     [Theory]
@@ -28,6 +30,18 @@ public class TitleLineTests
         Assert.Equal(groups.Length, panel.wordsGroups.Count);
         for (var i = 0; i < groups.Length; i++) Assert.Equal(groups[i], panel.wordsGroups[i]);
         Assert.Equal(extras, panel.extraWordsArray);
+    }
+
+    [Theory]
+    [InlineData("V___K__W1 W2 / W3 W4_P1 P2_", new[] { 2, -1 })]
+    [InlineData("V___K__/ W1 W2 /__E", new[] { -1 })]
+    [InlineData("V___K__W1 / W2 / W3_", new[] { 1 })]
+    public void ALoneSlashStartsAVerseSecondHalf(string title, int[] halfStarts)
+    {
+        using var game = new SpineFixture();
+        game.Panel.getWordsData(title);
+        Assert.Equal(halfStarts, game.Panel.groupHalfStarts);
+        Assert.DoesNotContain("/", game.Panel.wordsGroups.SelectMany(g => g));
     }
 
     [Theory]

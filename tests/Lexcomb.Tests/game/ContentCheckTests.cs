@@ -39,6 +39,24 @@ public class ContentCheckTests
             "levels/1.txt: level 1: layer 1 has 26 letters (at most 25)" ),
         ( "layer repeating a word", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "نور\n"),
             "levels/1.txt: level 1: layer 0 repeats the word نور" ),
+        ( "unknown metadata key", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "@poet المتنبي\n"),
+            "levels/1.txt: level 1: line 5: unknown metadata key \"@poet\"" ),
+        ( "one source for two groups", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "@source مثل عربي\n"),
+            "levels/1.txt: level 1: 1 @source line(s) for 2 group(s)" ),
+        ( "gloss of a word not in the level", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "@gloss القمر: كوكب الليل\n"),
+            "levels/1.txt: level 1: the glossed word القمر is not a word of the level" ),
+        ( "gloss without its colon", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "@gloss نور ضياء\n"),
+            "levels/1.txt: level 1: line 5: a gloss is written \"@gloss WORD: MEANING\"" ),
+        ( "slash at a group's end", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور /_الوقت من ذهب_\nالعلم\nنور\nالوقت\nذهب\n"),
+            "levels/1.txt: level 1: the group \"العلم نور /\" has a \"/\" at its end" ),
+        ( "two slashes in a group", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت / من / ذهب_\nالعلم\nنور\nالوقت\nذهب\n"),
+            "levels/1.txt: level 1: the group \"الوقت / من / ذهب\" has more than one \"/\"" ),
+        ( "slash glued to a word", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من/ ذهب_\nالعلم\nنور\nالوقت\nذهب\n"),
+            "levels/1.txt: level 1: the group word \"من/\" holds a \"/\"" ),
+        ( "marks in a board word", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلمُ نور_الوقت من ذهب_\nالعلمُ\nنور\nالوقت\nذهب\n"),
+            "levels/1.txt: level 1: line 1: the board word العلمُ carries vowel marks" ),
+        ( "board word after the metadata", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من ذهب_\nالعلم\nنور\nالوقت\n@source مثل\n@source مثل\nذهب\n"),
+            "levels/1.txt: level 1: line 6: the board word ذهب comes after the metadata lines" ),
         ( "position file missing", c => File.Delete(PositionFile(c, 2)),
             "LevelPosition/2_Position.json: level 2: the position file is missing" ),
         ( "position file broken", c => File.WriteAllText(PositionFile(c, 2), "{\"private_ad\":[\"x"),
@@ -117,6 +135,18 @@ public class ContentCheckTests
         var output = new StringWriter();
         Assert.Equal(0, ContentCheck.Run(content.Root, output, TextWriter.Null));
         Assert.Equal("content ok: 2 levels, 1 packs, 2 layers, 20 arrangements traced, template of 37 tiles", output.ToString().Trim());
+    }
+
+    [Fact]
+    public void VocalisedVerseWithSourcesAndGlossesPasses()
+    {
+        using var content = new ContentFixture();
+        content.Folder.Write("levels/1.txt",
+            "نور العلم___مِنْ__العِلْمُ / نُورٌ_الوقت مِنْ ذهب_\nالعلم\nنور\nالوقت\nذهب\n" +
+            "@source المتنبي\n@source مثل عربي\n@gloss نُورٌ: ضياء\n");
+        content.Generate();
+        var problems = ContentCheck.Check(content.Root, out _);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
