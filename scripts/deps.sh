@@ -27,12 +27,3 @@ lexcomb_install_deps() {
         return 1
     fi
 }
-
-# A null ALSA device so sound code runs on machines without a sound card.
-lexcomb_null_audio() {
-    if [ -z "${ALSA_CONFIG_PATH:-}" ] && [ ! -e /dev/snd ]; then
-        local conf="${TMPDIR:-/tmp}/lexcomb-alsa-null.conf"
-        printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$conf"
-        export ALSA_CONFIG_PATH="$conf"
-    fi
-}

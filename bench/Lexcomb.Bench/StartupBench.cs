@@ -51,8 +51,6 @@ public static partial class StartupBench
         };
         foreach (var a in new[] { "--data-dir", data, "--network", "online" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
-        var alsa = NullAudioConfig();
-        if (alsa != null) psi.Environment["ALSA_CONFIG_PATH"] = alsa;
         var seen = new TaskCompletionSource<(double Own, double Outside, double Frame)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var output = new System.Text.StringBuilder();
         var clock = Stopwatch.StartNew();
@@ -94,15 +92,6 @@ public static partial class StartupBench
             {
             }
         }
-    }
-
-    /// <summary>With no sound card, a config that points ALSA at a null device (what ./play does).</summary>
-    private static string? NullAudioConfig()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")) || Directory.Exists("/dev/snd")) return null;
-        var conf = Path.Combine(Path.GetTempPath(), "lexcomb-alsa-null.conf");
-        File.WriteAllText(conf, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        return conf;
     }
 
     private static double Median(List<double> xs)

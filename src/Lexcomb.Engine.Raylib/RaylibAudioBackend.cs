@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Lexcomb.Engine.Audio;
 using Lexcomb.Engine.Platform;
@@ -5,13 +7,25 @@ using Raylib_cs;
 
 namespace Lexcomb.Engine.Raylib;
 
-/// <summary>Sound through raylib's audio device; with no device it warns once and stays silent.</summary>
+/// <summary>Sound through raylib's audio device; with no device, or one that does not keep time, it warns once and
+/// stays silent.</summary>
+/// <remarks>A device that does not pace its callback (ALSA's null device is one) asks for sound as fast as the mixing
+/// thread can make it: a whole core spent mixing and resampling sound nobody hears. The frames mixed are counted
+/// against the clock, and such a device is closed again, its mixing thread with it.</remarks>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once; a further play restarts the oldest copy.</summary>
     public const int MaxVoicesPerClip = 8;
 
+    // A device that keeps time mixes about its sample rate in frames a second (at most 192 kHz), plus the buffers it
+    // fills ahead when it starts; more than this many seconds of sound at that rate per second is a device that
+    // does not wait for its output.
+    private const double MostFramesPerSecond = 8 * 192000;
+    private const double StartSlackFrames = 192000;
+    private const double PacingWindowSeconds = 0.5;
+
     private static bool deviceOwned;
+    private static long framesMixed;
 
     private readonly List<AudioClip> loadedClips = new();
     private Music music;
@@ -20,20 +34,38 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool musicMuted;
     private float volume = 1f;
     private bool disposed;
+    private long windowStart;
+    private bool firstWindow;
 
     /// <summary>Opens the default playback device; only one backend may hold it at a time.</summary>
     public RaylibAudioBackend()
     {
         if (deviceOwned) throw new InvalidOperationException("[Audio] The raylib audio device is already open in this process.");
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's own line about a missing device would repeat the warning below.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietAlsa();
         Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DeviceReady = Raylib_cs.Raylib.IsAudioDeviceReady();
-        if (DeviceReady) deviceOwned = true;
-        else Log.Warning("[Audio] No audio device could be opened: the game runs without sound.");
+        if (!DeviceReady)
+        {
+            Log.Warning("[Audio] No audio device could be opened: the game runs without sound.");
+            return;
+        }
+        deviceOwned = true;
+        Interlocked.Exchange(ref framesMixed, 0);
+        Raylib_cs.Raylib.AttachAudioMixedProcessor(&CountMixed);
+        windowStart = Stopwatch.GetTimestamp();
+        firstWindow = true;
+        // A device that does not wait has mixed seconds of sound within a couple of milliseconds; one that keeps time
+        // is watched from Update on.
+        Thread.Sleep(2);
+        CheckPacing(force: true);
     }
 
-    /// <summary>False when no playback device could be opened; every call is then a no-op.</summary>
-    public bool DeviceReady { get; }
+    /// <summary>False when no playback device could be opened, or the one opened did not keep time and was closed;
+    /// every call is then a no-op.</summary>
+    public bool DeviceReady { get; private set; }
 
     /// <summary>Voices (a sound and its aliases) loaded for <paramref name="clip"/> so far; 0 when none.</summary>
     public static int VoiceCount(AudioClip clip) => clip.HostHandle is LoadedSound s ? s.Voices.Count : 0;
@@ -134,7 +166,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // Hot path: once a frame.
     public void Update()
     {
-        if (currentMusic == null) return;
+        if (!DeviceReady) return;
+        CheckPacing(force: false);
+        if (currentMusic == null || !DeviceReady) return;
         Raylib_cs.Raylib.UpdateMusicStream(music);
         // A track that is not looping has ended once raylib stops its stream.
         if (!music.Looping && !Raylib_cs.Raylib.IsMusicStreamPlaying(music)) UnloadMusic();
@@ -144,6 +178,56 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Release();
+    }
+
+    /// <summary>Whether a device that mixed <paramref name="frames"/> frames in <paramref name="seconds"/> of wall
+    /// time (its first <paramref name="starting"/> window, buffers filled ahead included) waits for its output.</summary>
+    private static bool KeepsTime(long frames, double seconds, bool starting) =>
+        frames <= MostFramesPerSecond * seconds + (starting ? StartSlackFrames : 0);
+
+    // ALSA prints a dozen lines to stderr for each device it cannot open on a machine without a sound card; the one
+    // warning above says what matters.
+    private static void QuietAlsa()
+    {
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    // The handler is variadic in C; the arguments after the format are not read.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int err, byte* format)
+    {
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void CountMixed(void* buffer, uint frames) => Interlocked.Add(ref framesMixed, frames);
+
+    // Hot path: once a frame; reads a counter and the clock.
+    private void CheckPacing(bool force)
+    {
+        var seconds = Stopwatch.GetElapsedTime(windowStart).TotalSeconds;
+        if (!force && seconds < PacingWindowSeconds) return;
+        var frames = Interlocked.Exchange(ref framesMixed, 0);
+        windowStart = Stopwatch.GetTimestamp();
+        var starting = firstWindow;
+        firstWindow = false;
+        if (KeepsTime(frames, seconds, starting)) return;
+        Log.Warning($"[Audio] The audio device does not keep time (it mixed {frames / 48000.0:0} s of sound in {seconds * 1000:0.#} ms; a null device?): the game runs without sound.");
+        Release();
+    }
+
+    // Unloads every sound and closes the device; the backend is silent from then on.
+    private void Release()
+    {
         UnloadMusic();
         foreach (var clip in loadedClips)
         {
@@ -155,8 +239,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         loadedClips.Clear();
         if (DeviceReady)
         {
+            Raylib_cs.Raylib.DetachAudioMixedProcessor(&CountMixed);
             Raylib_cs.Raylib.CloseAudioDevice();
             deviceOwned = false;
+            DeviceReady = false;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class CommandLine
           --soak-report FILE          with --autoplay: a CSV row per won level (managed heap, scene nodes)
           --quit-after SECONDS        stop after that much game time
           --screenshots DIR           save a PNG of every screen shown (window only)
+          --no-sound, --mute          run silent: no sound device is opened
           --make-level-positions      generate every level's position file, then stop
           --out DIR                   with --make-level-positions: the output folder
           --seed N                    with --make-level-positions: a reproducible run
@@ -36,6 +37,7 @@ public sealed class CommandLine
     public string? SoakReport;
     public float? QuitAfter;
     public string? ScreenshotsDir;
+    public bool NoSound;
     public bool MakeLevelPositions;
     public string? OutDir;
     public int? Seed;
@@ -86,6 +88,7 @@ public sealed class CommandLine
                     o.QuitAfter = secs;
                     break;
                 case "--screenshots": o.ScreenshotsDir = Value(); break;
+                case "--no-sound" or "--mute": o.NoSound = true; break;
                 case "--make-level-positions": o.MakeLevelPositions = true; break;
                 case "--out": o.OutDir = Value(); break;
                 case "--seed":

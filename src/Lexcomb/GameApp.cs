@@ -176,6 +176,7 @@ public static class GameApp
             Title = "Lexcomb — خلية الحروف",
             Device = device,
             ScreenshotFolder = options.ScreenshotsDir,
+            EnableAudio = !options.NoSound,
         });
         host.Open();
         return (host, 0);

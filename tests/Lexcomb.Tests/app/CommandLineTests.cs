@@ -13,6 +13,16 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--no-sound")]
+    [InlineData(true, "--mute")]
+    [InlineData(true, "--autoplay", "--mute", "--quit-after", "3")]
+    public void SoundCanBeTurnedOffFromTheCommandLine(bool silent, params string[] args)
+    {
+        Assert.Equal(silent, Lexcomb.CommandLine.Parse(args).NoSound);
+    }
+
+    [Theory]
     [InlineData("--autoplay-rounds needs a value", "--autoplay", "--autoplay-rounds")]
     [InlineData("--autoplay-rounds takes a whole number of at least 1, not '0'", "--autoplay", "--autoplay-rounds", "0")]
     [InlineData("--autoplay-rounds takes a whole number of at least 1, not 'two'", "--autoplay", "--autoplay-rounds", "two")]

@@ -5,10 +5,43 @@ using Raylib_cs;
 
 namespace Lexcomb.Tests.Engine.Raylib;
 
-// Runs against whatever playback device the machine has: the test scripts point ALSA at a null device when there
-// is no sound card; with no device at all the backend must stay silent and say so once.
+// Runs against whatever playback device the machine has; with no device at all, or one that does not keep time,
+// the backend must stay silent and say so once.
 public class RaylibAudioBackendTests
 {
+    [Fact]
+    public void DeviceThatDoesNotKeepTimeIsClosedAndTheGameRunsSilent()
+    {
+        // ALSA's null device takes sound as fast as it is mixed: the mixing thread would spin on it.
+        var conf = Path.Combine(Path.GetTempPath(), $"lexcomb-alsa-null-{Environment.ProcessId}.conf");
+        File.WriteAllText(conf, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var before = NativeEnvironment.Get("ALSA_CONFIG_PATH");
+        NativeEnvironment.Set("ALSA_CONFIG_PATH", conf);
+        try
+        {
+            Log.ClearRecent();
+            using var audio = new RaylibAudioBackend();
+            for (var i = 0; i < 100 && audio.DeviceReady; i++)
+            {
+                audio.Update();
+                Thread.Sleep(10);
+            }
+            Assert.False(audio.DeviceReady);
+            Assert.False(Raylib_cs.Raylib.IsAudioDeviceReady()); // closed, and its mixing thread with it
+            Assert.Equal(1, Log.Count(LogLevel.Warning, "[Audio] The audio device does not keep time"));
+            var clip = Tone("word_correct", 0.2f);
+            audio.PlayEffect(clip);
+            audio.PlayMusic(Tone("theme", 0.2f), true);
+            audio.Update();
+            Assert.Equal(0, RaylibAudioBackend.VoiceCount(clip));
+            Assert.False(audio.IsMusicPlaying);
+        }
+        finally
+        {
+            NativeEnvironment.Set("ALSA_CONFIG_PATH", before);
+        }
+    }
+
     private static AudioClip Tone(string name, float seconds, int channels = 1)
     {
         var frames = (int)(44100 * seconds);
