@@ -101,12 +101,23 @@ public partial class GameManager
         Play = false;
         Timer.Schedule(this, 1.2f, () =>
         {
-            if (ScreenObjManager.Instance?.CurrentScreenId != "game") return;
-            PopupManager.instance?.Show("win");
-            var id = currentLevelData?.ID ?? 0;
-            AnalyticsHelper.LogGameEvent(DailyChallengeMode ? GameEvents.finishDailyChallenge : GameEvents.finishLevel, id);
-            AchievementScreenObj.instance?.SetAchievement(DailyChallengeMode ? AchievementsType.WIN_DAILY_GAME : AchievementsType.WIN_GAME, 1);
+            // Won while another screen is up: the popup waits until the player comes back to the game screen.
+            if (ScreenObjManager.Instance?.CurrentScreenId != "game")
+            {
+                WinPending = true;
+                return;
+            }
+            FinishWin();
         });
+    }
+
+    /// <summary>The won level's popup, its analytics event and its achievement count.</summary>
+    private void FinishWin()
+    {
+        PopupManager.instance?.Show("win");
+        var id = currentLevelData?.ID ?? 0;
+        AnalyticsHelper.LogGameEvent(DailyChallengeMode ? GameEvents.finishDailyChallenge : GameEvents.finishLevel, id);
+        AchievementScreenObj.instance?.SetAchievement(DailyChallengeMode ? AchievementsType.WIN_DAILY_GAME : AchievementsType.WIN_GAME, 1);
     }
 
     public bool CanBuy(int value)

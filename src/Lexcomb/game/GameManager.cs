@@ -254,7 +254,35 @@ public partial class GameManager : SingletonComponent<GameManager>
         return sprites == null || sprites.wordsImage.Count == 0 || sprites.FindWordsImage(letter) != null;
     }
 
-    public void SetUpGame(int level, bool dailyChallenge)
+    /// <summary>True while the board shows the level set up last; the game screen takes the board down when it
+    /// hides and clears this.</summary>
+    public bool LevelOnBoard { get; set; }
+
+    /// <summary>True when the level was won while another screen was up, so its win popup is still owed.</summary>
+    public bool WinPending { get; set; }
+
+    public void SetUpGame(int level, bool dailyChallenge) => SetUpGame(level, dailyChallenge, true);
+
+    /// <summary>Lays the level in play out again after the game screen took its board down (back from the level
+    /// list): the same level, mode and found words, without counting a new play. A level won meanwhile gets its
+    /// win popup instead.</summary>
+    public void ResumeLevel()
+    {
+        if (currentLevelData == null || LevelOnBoard) return;
+        if (WinPending)
+        {
+            WinPending = false;
+            ShowLevelHeader(DailyChallengeMode);
+            FinishWin();
+            return;
+        }
+        if (!Play) return;
+        var position = allLevel.IndexOf(currentLevelData);
+        if (position < 0) return;
+        SetUpGame(position, DailyChallengeMode, false);
+    }
+
+    private void SetUpGame(int level, bool dailyChallenge, bool countPlay)
     {
         textEffectIndex = 0;
         SetCurrentLevelData(level);
@@ -263,18 +291,26 @@ public partial class GameManager : SingletonComponent<GameManager>
         combsetSelected.Clear();
         dataInGame.wordHintTileShowPosition = 0;
         selectedWord = "";
-        var header = dailyChallenge
-            ? LocalizationHelper.localized["daily_challenge"]
-            : string.Format("{1} {0}", currentLevelData?.textAsset?.Name ?? "", LocalizationHelper.localized["Level"]);
-        ShowHeaderInfor(new[] { header, getTitle(currentLevelData?.levelName ?? "") });
+        ShowLevelHeader(dailyChallenge);
         BoosterManager.Instance.VisibleButtonBooster(false);
         BoosterManager.Instance.hideBoosterButtons(true);
         LexcombContainerManager.Instance.SetUp();
         WordHintTileManager.Instance.Reset();
         ShowWordSelected.Instance.SetUp();
         DailyChallengeMode = dailyChallenge;
-        AchievementScreenObj.instance?.SetAchievement(AchievementsType.PLAYED, 1);
+        LevelOnBoard = true;
+        WinPending = false;
+        if (countPlay) AchievementScreenObj.instance?.SetAchievement(AchievementsType.PLAYED, 1);
         SaveData();
+    }
+
+    /// <summary>The game screen's header: the level's number (or the daily challenge) over its title.</summary>
+    public void ShowLevelHeader(bool dailyChallenge)
+    {
+        var header = dailyChallenge
+            ? LocalizationHelper.localized["daily_challenge"]
+            : string.Format("{1} {0}", currentLevelData?.textAsset?.Name ?? "", LocalizationHelper.localized["Level"]);
+        ShowHeaderInfor(new[] { header, getTitle(currentLevelData?.levelName ?? "") });
     }
 
     public void SetCurrentLevelData(int level)

@@ -70,7 +70,8 @@ public static class AchievementsScreenBuilder
         container.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
         container.AnchoredPosition = V(0, -HeaderBuilder.Height - 30);
         popup.CG.BlocksInput = false;
-        popup.canAndroidBackClosePopup = false;
+        // It only tells; the back key closes it like any notice.
+        popup.canAndroidBackClosePopup = true;
 
         Picture(panel.Node, "Star", "star", V(1, 0.5f), V(-90, 0), V(110, 110));
         var title = Label(panel.Node, "Title", LocalizationHelper.localized["Achievement"], V(0.5f, 1), V(-60, -50), V(640, 60), 40, Palette.OrangeDeep);

@@ -129,6 +129,7 @@ public sealed class GameWorld : IDisposable
         WinPopupBuilder.Build(popupsNode, popupInfos);
         GiftPopupBuilder.Build(popupsNode, popupInfos);
         popupInfos.Add(new PopupInfo { popupId = "achievement", popup = AchievementsScreenBuilder.Notice(popupsNode, achievements) });
+        popupInfos.Add(new PopupInfo { popupId = ScreenObjManager.QuitPopupId, popup = PopupBuilder.Quit(popupsNode) });
 
         var board = gameScreen.Node.GetComponentInChildren<LexcombContainerManager>(includeInactive: true)!;
         var hints = gameScreen.Node.GetComponentInChildren<WordHintTileManager>(includeInactive: true)!;

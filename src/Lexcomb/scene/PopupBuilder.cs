@@ -30,12 +30,28 @@ public static class PopupBuilder
         return panel;
     }
 
+    /// <summary>The question asked before the game quits, with its quit and stay buttons.</summary>
+    public static QuitPopup Quit(Node popups)
+    {
+        var panel = Frame<QuitPopup>(popups, "QuitPopup", 820, 440, out var popup);
+        var label = Label(Rect(panel.Node, "Question", V(0.5f, 1), V(0, -110), V(720, 120)), 56, Palette.Ink, HorizontalAlignment.Center, wrap: true);
+        LocalizationHelper.setArabicText(label, "هل تريد الخروج من اللعبة؟");
+        // Right to left: "stay", the answer most players want, on the right where the eye starts.
+        var stay = Button(panel.Node, "StayButton", "button", V(0.5f, 0), V(180, 110), V(300, 130), popup.OnEventStay);
+        Label(stay.Node, "Text", "البقاء", V(0.5f, 0.5f), V(0, 6), V(260, 90), 52, Palette.Ink);
+        var quit = Button(panel.Node, "QuitButton", "button_teal", V(0.5f, 0), V(-180, 110), V(300, 130), popup.OnEventQuit);
+        Label(quit.Node, "Text", "خروج", V(0.5f, 0.5f), V(0, 6), V(260, 90), 52, Palette.White);
+        return popup;
+    }
+
     /// <summary>A short notice with one line of text (the "no internet" popup).</summary>
     public static Popup Notice(Node popups, string name, string text)
     {
         var panel = Frame<Popup>(popups, name, 820, 320, out var popup);
         var label = Label(Stretch(panel.Node, "Text", 50, 40, 50, 40), 54, Palette.Ink, HorizontalAlignment.Center, wrap: true);
         LocalizationHelper.setArabicText(label, text);
+        // A notice only tells: the back key closes it.
+        popup.canAndroidBackClosePopup = true;
         return popup;
     }
 }

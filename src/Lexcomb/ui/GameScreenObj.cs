@@ -6,7 +6,13 @@ public class GameScreenObj : ScreenObj
     public override void Show(bool back, bool immediate)
     {
         SettingPopup.Instance?.Reload();
-        if (HasGameManager()) GameManager.Instance.VisibleShowObjOnMenu(true);
+        if (HasGameManager())
+        {
+            var game = GameManager.Instance;
+            game.VisibleShowObjOnMenu(true);
+            // Back from the level list (or any screen that did not start a level): the level in play comes back.
+            game.ResumeLevel();
+        }
         base.Show(back, immediate);
     }
 
@@ -14,7 +20,11 @@ public class GameScreenObj : ScreenObj
     public override void Hide(bool back, bool immediate)
     {
         var game = HasGameManager();
-        if (game) GameManager.Instance.VisibleShowObjOnMenu(false);
+        if (game)
+        {
+            GameManager.Instance.VisibleShowObjOnMenu(false);
+            GameManager.Instance.LevelOnBoard = false;
+        }
         EffectManager.Instance?.HideAllTrail();
         var board = LexcombContainerManager.Instance;
         if (board != null)

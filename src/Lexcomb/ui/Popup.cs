@@ -50,6 +50,13 @@ namespace PopUpFrameWork
             PopupManager.instance?.OnPopupHiding(this);
         }
 
+        /// <summary>The back key while this popup is the newest open one: it closes, cancelled, when it allows the
+        /// back key to, and otherwise the key does nothing.</summary>
+        public virtual void OnBackKey()
+        {
+            if (canAndroidBackClosePopup) Hide(true, null);
+        }
+
         public void Show() => Show(null, null, null);
 
         public void Show(object[]? inData, PopupClosed? callback, Action? actionCallBack)

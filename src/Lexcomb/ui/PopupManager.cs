@@ -53,13 +53,27 @@ namespace PopUpFrameWork
             Timer.Schedule(this, 1.3f, () => popup.Hide(false, null));
         }
 
-        /// <summary>Closes the newest open popup if it allows the back key to; true whenever one is open.</summary>
+        /// <summary>Hands the back key to the newest open popup, which closes if it allows the back key to; true
+        /// whenever one is open (a popup that must be answered swallows the key).</summary>
         public bool CloseActivePopup()
         {
+            // An entry whose popup has closed already (one shown twice and hidden once) is stale: it is dropped, so
+            // it can never swallow the key for good.
+            while (activePopups.Count > 0 && !activePopups[activePopups.Count - 1].isShowing) activePopups.RemoveAt(activePopups.Count - 1);
             if (activePopups.Count == 0) return false;
-            var newest = activePopups[activePopups.Count - 1];
-            if (newest.canAndroidBackClosePopup) newest.Hide(true, null);
+            activePopups[activePopups.Count - 1].OnBackKey();
             return true;
+        }
+
+        /// <summary>True when a popup is registered under <paramref name="id"/>.</summary>
+        public bool Has(string id) => GetPopupById(id) != null;
+
+        /// <summary>True while a popup that takes touches is open (a notice that lets touches through does not count).</summary>
+        public bool HasModalPopup()
+        {
+            foreach (var p in activePopups)
+                if (p.isShowing && p.CG.BlocksInput) return true;
+            return false;
         }
 
         /// <summary>Forgets the newest open entry of this popup (only one, when it was shown twice).</summary>

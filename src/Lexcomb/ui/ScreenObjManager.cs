@@ -1,10 +1,11 @@
 using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
+using PopUpFrameWork;
 
 namespace ScreenObjFrameWork
 {
     /// <summary>Switches the full screens by id, keeps the back stack of screens left behind, and answers the
-    /// back key: quit on the menu, go back elsewhere.</summary>
+    /// back key: the top popup first, then on the menu the quit question, elsewhere the screen before.</summary>
     public class ScreenObjManager : SingletonComponent<ScreenObjManager>
     {
         public string homeScreenId = "main";
@@ -39,19 +40,37 @@ namespace ScreenObjFrameWork
             Show(homeScreenId, false, true);
         }
 
+        /// <summary>The popup that asks before the game quits; without it the back key on the menu quits at once.</summary>
+        public const string QuitPopupId = "quit";
+
         // Hot path: polled every frame; nothing is allocated unless the back key was pressed.
         public override void OnUpdate()
         {
-            if (!Input.GetKeyDown(Key.Back)) return;
+            if (Input.GetKeyDown(Key.Back)) OnBackKey();
+        }
+
+        /// <summary>The back key: an open popup answers it first (closing when it may, swallowing it when it must be
+        /// answered); then the menu asks whether to quit, and any other screen goes back to the one before it.</summary>
+        public void OnBackKey()
+        {
+            var popups = PopupManager.instance;
+            if (popups != null && popups.CloseActivePopup()) return;
             if (MainScreen)
             {
-                Log.Info("Quit Game");
-                Application.Quit();
+                if (popups != null && popups.Has(QuitPopupId)) popups.Show(QuitPopupId);
+                else Quit();
+                return;
             }
-            else if (backStack.Count > 0)
-            {
-                Back(backStack[backStack.Count - 1]);
-            }
+            // The back key never goes "back" to the screen it is on.
+            while (backStack.Count > 0 && backStack[backStack.Count - 1] == CurrentScreenId) backStack.RemoveAt(backStack.Count - 1);
+            if (backStack.Count > 0) Back(backStack[backStack.Count - 1]);
+        }
+
+        /// <summary>Leaves the game.</summary>
+        public static void Quit()
+        {
+            Log.Info("Quit Game");
+            Application.Quit();
         }
 
         /// <summary>Forward navigation to a screen; nothing when it is already current.</summary>
@@ -95,7 +114,12 @@ namespace ScreenObjFrameWork
             {
                 var fromId = currentScreen.id;
                 currentScreen.Hide(back, immediate);
-                if (!back && !backStack.Contains(fromId)) backStack.Add(fromId);
+                if (!back)
+                {
+                    // The back stack holds the screens behind the current one, never the current one itself.
+                    backStack.Remove(screenId);
+                    if (!backStack.Contains(fromId)) backStack.Add(fromId);
+                }
                 OnSwitchingScreens?.Invoke(fromId, screenId);
             }
             screen.Show(back, immediate);

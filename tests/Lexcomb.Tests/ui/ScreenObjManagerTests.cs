@@ -25,22 +25,44 @@ public class ScreenObjManagerTests
         Assert.True(Hidden(f.Screens["game"]));
     }
 
-    [Fact]
-    public void BackStackHoldsEachScreenOnceInTheOrderItWasLeft()
+    public static TheoryData<string, string[]> ForwardMoves => new()
+    {
+        // the screens shown one after another from the menu, and the back stack left behind
+        { "game,levels", new[] { "menu", "game" } },
+        // back on a screen already left: it comes off the stack, the screen it was left for goes on
+        { "game,menu,game", new[] { "menu" } },
+        { "game,levels,game", new[] { "menu", "levels" } },
+        { "game,levels,game,menu,levels", new[] { "game", "menu" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForwardMoves))]
+    public void BackStackHoldsTheScreensLeftOnceEachAndNeverTheCurrentOne(string moves, string[] stack)
     {
         using var f = new NavigationFixture();
         var switches = new List<string>();
         f.Manager.OnSwitchingScreens = (from, to) => switches.Add(from + ">" + to);
-        foreach (var id in new[] { "game", "levels", "game", "menu", "levels" })
+        var from = "menu";
+        var expectedSwitches = new List<string>();
+        foreach (var id in moves.Split(','))
         {
             f.Manager.Show(id);
             f.Settle();
+            expectedSwitches.Add(from + ">" + id);
+            from = id;
+            Assert.DoesNotContain(f.Manager.CurrentScreenId, f.Manager.backStack);
         }
-        Assert.Equal(new[] { "menu", "game", "levels" }, f.Manager.backStack);
-        Assert.Equal(new[] { "menu>game", "game>levels", "levels>game", "game>menu", "menu>levels" }, switches);
-        Assert.True(Visible(f.Screens["levels"]));
-        Assert.True(Hidden(f.Screens["menu"]));
-        Assert.True(Hidden(f.Screens["game"]));
+        Assert.Equal(stack, f.Manager.backStack);
+        Assert.Equal(expectedSwitches, switches);
+        foreach (var s in f.Screens.Values)
+            Assert.True(s.id == from ? Visible(s) : Hidden(s));
+
+        // The back key goes to the newest screen left, never to the one it is on.
+        f.Screens[from].Calls.Clear();
+        f.T.Host.PressKey(Key.Back);
+        f.T.Host.Step();
+        Assert.Equal(stack[^1], f.Manager.CurrentScreenId);
+        Assert.Equal(new[] { "hide back=True immediate=False" }, f.Screens[from].Calls);
     }
 
     [Fact]
@@ -132,15 +154,28 @@ public class ScreenObjManagerTests
     }
 
     [Fact]
-    public void BackKeyQuitsOnTheMenuEvenWithAPopupOpen()
+    public void BackKeyOnTheMenuQuitsAtOnceWhenTheSceneHasNoQuitQuestion()
     {
         using var f = new NavigationFixture();
-        f.PopupMgr.Show("win");
         f.T.Host.PressKey(Key.Back);
         f.T.Host.Step();
         Assert.True(Application.QuitRequested);
         Assert.True(Log.Contains(LogLevel.Info, "Quit Game"));
-        Assert.True(f.Popups["win"].isShowing);
+    }
+
+    [Fact]
+    public void BackKeyWithAPopupShownTwiceAndHiddenOnceGoesOnToTheScreens()
+    {
+        using var f = new NavigationFixture();
+        f.Manager.Show("game");
+        f.Settle();
+        f.PopupMgr.Show("internet");
+        f.PopupMgr.Show("internet");
+        f.PopupMgr.Hide("internet");
+        f.T.Host.PressKey(Key.Back);
+        f.T.Host.Step();
+        Assert.Equal("menu", f.Manager.CurrentScreenId);
+        Assert.Empty(f.PopupMgr.activePopups);
     }
 
     [Fact]
