@@ -86,8 +86,8 @@ public class AchievementScreenObj : ScreenObj
     }
 
     /// <summary>Counts <paramref name="addValue"/> actions (a negative amount counts as positive) on the current
-    /// step of the ladder of <paramref name="type"/>; queues the step's notice once when it reaches its target.
-    /// The last step of a ladder, once reached, keeps counting in memory only.</summary>
+    /// step of the ladder of <paramref name="type"/>; queues the step's notice once when it reaches its target,
+    /// the last step's included. A ladder whose last step is reached counts no further.</summary>
     public void SetAchievement(AchievementsType type, int addValue)
     {
         var data = FindData(type);
@@ -99,16 +99,14 @@ public class AchievementScreenObj : ScreenObj
             return;
         }
         var step = data.achievementObject;
+        // A finished ladder (its last step reached) counts no further: nothing changes, nothing is saved.
+        if (step.level >= group.achievementObjects.Count && step.CheckCompleteAchievement()) return;
         // Math.Abs would throw on int.MinValue; that amount counts as int.MaxValue.
         step.numCurrentAchievement = AddCapped(step.numCurrentAchievement, addValue == int.MinValue ? int.MaxValue : Math.Abs(addValue));
-        if (step.CheckCompleteAchievement())
+        if (step.CheckCompleteAchievement() && !step.showAchievement)
         {
-            if (step.level >= group.achievementObjects.Count) return;
-            if (!step.showAchievement)
-            {
-                datasSendPopup.Add(new object[] { step.inforAchievement });
-                step.showAchievement = true;
-            }
+            datasSendPopup.Add(new object[] { step.inforAchievement });
+            step.showAchievement = true;
         }
         expandableListHandler?.Refresh();
         SaveDataAchievement();

@@ -115,8 +115,6 @@ public class AchievementScreenObjTests
         using var scene = new AchievementsScene();
         scene.Screen.SetAchievement(AchievementsType.WIN_GAME, 1);
         var last = scene.Record(AchievementsType.WIN_GAME).achievementObject;
-        // The last step notifies nobody; it is there to be claimed on the screen.
-        Assert.Empty(scene.Screen.datasSendPopup);
         scene.OpenScreen();
         Assert.True(scene.Row(AchievementsType.WIN_GAME).buttonClaim!.Interactable);
 
@@ -136,6 +134,36 @@ public class AchievementScreenObjTests
         Assert.True(last.clickedReward);
         Assert.False(scene.Row(AchievementsType.WIN_GAME).buttonClaim!.Interactable);
         Assert.Equal(0, scene.Screen.numberAchievementComplete());
+    }
+
+    [Theory]
+    [InlineData(AchievementsType.WIN_GAME, 0, 1)] // a ladder of one step
+    [InlineData(AchievementsType.USE_SHUFFLE, 10, 20)] // the second and last step of a ladder of two
+    public void TheLastStepOfALadderNotifiesAndIsSavedOnceThenCountsNoFurther(AchievementsType type, int first, int last)
+    {
+        using var scene = new AchievementsScene();
+        for (var i = 0; i < first; i++) scene.Screen.SetAchievement(type, 1);
+        if (first != last)
+        {
+            scene.Row(type).OnClickReward();
+            scene.Advance(2f);
+            scene.WatchNotices(4f);
+        }
+        var step = scene.Record(type).achievementObject;
+        var counts = new List<int>();
+        for (var i = 0; i < last + 2; i++)
+        {
+            scene.Screen.SetAchievement(type, 1);
+            counts.Add(JsonArray.FromJson<AchievementData>(AchievementsScene.Stored()).Single(d => d.achievementsType == type).achievementObject.numCurrentAchievement);
+        }
+        var notices = scene.WatchNotices(8f);
+
+        // Reached, notified once and stored as reached; the two actions after it count nowhere.
+        Assert.Equal(new[] { step.inforAchievement }, notices);
+        Assert.Equal(Enumerable.Range(1, last).Append(last).Append(last), counts);
+        Assert.Equal(last, step.numCurrentAchievement);
+        Assert.True(JsonArray.FromJson<AchievementData>(AchievementsScene.Stored()).Single(d => d.achievementsType == type).achievementObject.showAchievement);
+        Assert.Equal(1, scene.Screen.numberAchievementComplete());
     }
 
     [Fact]
