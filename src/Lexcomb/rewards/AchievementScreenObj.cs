@@ -42,6 +42,8 @@ public class AchievementScreenObj : ScreenObj
     {
         achievementDatas.Clear();
         LoadDataAchievement();
+        // The menu showed its badge before the progress was read: on a cold start it shows it again now.
+        Scene?.FindFirst<MenuScreenObj>()?.ShowAchievementNotifi();
         var prefab = PrefabContainer.Exists() || Scene.Active?.FindFirst<PrefabContainer>() != null
             ? PrefabContainer.Instance.achievementItemPrefab
             : null;

@@ -166,6 +166,25 @@ public class AchievementScreenObjTests
         Assert.Equal(1, scene.Screen.numberAchievementComplete());
     }
 
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void TheMenuBadgeShowsAStepReachedBeforeAColdStart(int shuffles, bool badge)
+    {
+        string stored;
+        using (var first = new AchievementsScene())
+        {
+            for (var i = 0; i < shuffles; i++) first.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
+            stored = AchievementsScene.Stored();
+        }
+
+        using var scene = new AchievementsScene(AchievementsScene.Ladders(), stored);
+        scene.Advance(0.1f);
+        var menu = (MenuScreenObj)scene.World.Screens.currentScreen!;
+        Assert.Equal(badge, menu.notifAchievementObj!.ActiveSelf);
+        if (badge) Assert.Equal("1", menu.inforAchievement!.Text);
+    }
+
     [Fact]
     public void StoredProgressIsLoadedAsItStandsAndLaddersAddedLaterAreLeftOut()
     {
