@@ -24,7 +24,7 @@ public static class PopupBuilder
             animDuration = 0.25f,
             animType = Popup.AnimType.Zoom,
             animContainer = container,
-            animCurve = Engine.Animation.KeyframeCurve.EaseInOut(0, 0, 1, 1),
+            animCurve = PopupParts.ZoomCurve,
         });
         rect.Node.SetActive(false);
         return panel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using PopUpFrameWork;
@@ -11,6 +12,12 @@ internal static class PopupParts
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>How a popup's panel zooms in: quickly up past its size, then settling back to it.</summary>
+    public static readonly KeyframeCurve ZoomCurve = new(
+        new Keyframe(0f, 0f, 0f, 3.2f),
+        new Keyframe(0.65f, 1.08f, 0f, 0f),
+        new Keyframe(1f, 1f, 0f, 0f));
+
     /// <summary>The popup's root: stretched over <paramref name="parent"/>, with its group fader and the popup
     /// component, zooming in; the backdrop takes every touch so nothing behind the popup reacts while it is open.</summary>
     public static T Root<T>(Node parent, string name) where T : Popup, new()
@@ -20,6 +27,7 @@ internal static class PopupParts
         var popup = rect.Node.AddComponent<T>();
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = 0.3f;
+        popup.animCurve = ZoomCurve;
         Ui.Image(Ui.Stretch(rect.Node, "Dim"), "dimmer", Palette.Dim, raycast: true);
         return popup;
     }

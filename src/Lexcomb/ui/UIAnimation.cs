@@ -222,6 +222,8 @@ public class UIAnimation : Component
         if (isDestroyed) return;
         Init();
         if (!Check()) return;
+        if (style == Style.Custom && animationCurve == null)
+            Log.Warning(string.Format("[UIAnimation] The {0} animation on {1} has the Custom style but no curve; it eases out instead.", type, Node.Name));
         if (useCurrentFrom) SetFromValue();
         if (startOnFirstFrame) UpdateAnimation(0f);
         if (startDelay > 0f) StartRoutine(PlayAnimationAfterDelay(startDelay));
@@ -376,8 +378,8 @@ public class UIAnimation : Component
         {
             case Style.EaseIn: return Utilities.EaseIn(u);
             case Style.EaseOut: return Utilities.EaseOut(u);
-            // A custom style without a curve runs straight rather than failing mid-animation.
-            case Style.Custom: return animationCurve != null ? animationCurve.Evaluate(u) : u;
+            // A custom style without a curve (warned about when it starts) eases out like a plain tween would.
+            case Style.Custom: return animationCurve != null ? animationCurve.Evaluate(u) : Utilities.EaseOut(u);
             default: return u;
         }
     }

@@ -219,6 +219,19 @@ public class UIAnimationTests
     }
 
     [Fact]
+    public void ACustomStyleWithoutACurveIsReportedAndEasesOut()
+    {
+        using var t = new TestScene();
+        var rect = AddRect(t);
+        var anim = UIAnimation.Width(rect, 0f, 2f, 1f);
+        anim.style = UIAnimation.Style.Custom;
+        anim.Play();
+        t.Host.Advance(0.5f, Dt);
+        Assert.True(Log.Contains(LogLevel.Warning, "Custom style but no curve"));
+        Assert.Equal(1.75f, rect.SizeDelta.X, 4);
+    }
+
+    [Fact]
     public void ColorIsMixedWithTheCurveClampedToItsEnds()
     {
         using var t = new TestScene();
