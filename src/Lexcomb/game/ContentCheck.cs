@@ -10,12 +10,12 @@ public static class ContentCheck
     /// <summary>Checks the content root; prints the problems (exit 1) or a one-line summary (exit 0).</summary>
     public static int Run(string contentRoot, TextWriter? stdout = null, TextWriter? stderr = null)
     {
-        var problems = Check(contentRoot, out var summary);
-        if (problems.Count == 0)
-        {
-            (stdout ?? Console.Out).WriteLine(summary);
-            return 0;
-        }
+        var problems = Check(contentRoot, out var summary, out var curve);
+        var output = stdout ?? Console.Out;
+        if (problems.Count == 0) output.WriteLine(summary);
+        // The difficulty curve, one line a pack, read at a glance whether or not the content passes.
+        foreach (var line in curve) output.WriteLine(line);
+        if (problems.Count == 0) return 0;
         var errors = stderr ?? Console.Error;
         foreach (var p in problems) errors.WriteLine(p);
         errors.WriteLine(problems.Count.ToString(CultureInfo.InvariantCulture) + " content problem(s)");
@@ -23,13 +23,18 @@ public static class ContentCheck
     }
 
     /// <summary>Every problem found under <paramref name="contentRoot"/>, one line each.</summary>
-    public static List<string> Check(string contentRoot, out string summary)
+    public static List<string> Check(string contentRoot, out string summary) => Check(contentRoot, out summary, out _);
+
+    /// <summary>Every problem found under <paramref name="contentRoot"/>, and the difficulty curve of the level
+    /// list, one line a pack (letters, words, mean word length, layers).</summary>
+    public static List<string> Check(string contentRoot, out string summary, out List<string> curve)
     {
         var run = new Checker(contentRoot);
         run.CheckAll();
         summary = string.Format(CultureInfo.InvariantCulture,
             "content ok: {0} levels, {1} packs, {2} layers, {3} arrangements traced, template of {4} tiles",
             run.levelCount, run.packCount, run.layerCount, run.variantCount, run.tileCount);
+        curve = run.curve;
         return run.problems;
     }
 
@@ -37,6 +42,8 @@ public static class ContentCheck
     {
         private readonly string root;
         public readonly List<string> problems = new();
+        public readonly List<string> curve = new();
+        private readonly List<LevelDesignRules.Level> designed = new();
         public int levelCount, packCount, layerCount, variantCount, tileCount;
         private LayerTemplate? template;
 
@@ -64,14 +71,19 @@ public static class ContentCheck
             if (total < 1) Problem(GameConfigFile.PATH, $"TOTAL_SHUFFLE_GIRD_ONE_LEVEL is {total}; at least 1 is needed");
             CheckLevelList(config);
             CheckPacks(config);
-            foreach (var level in config.allLevel)
+            for (var p = 0; p < config.allLevel.Count; p++)
             {
+                var level = config.allLevel[p];
                 var path = Path.Combine(root, level.textAsset);
                 if (level.textAsset.Length == 0 || !File.Exists(path)) continue; // reported with the level list
                 levelCount++;
-                var layers = CheckLevelFile(level);
-                if (layers != null) CheckPositionFile(level, layers, total);
+                var facts = CheckLevelFile(level);
+                if (facts == null) continue;
+                facts.Position = p;
+                designed.Add(facts);
+                CheckPositionFile(level, facts.Layers, total);
             }
+            LevelDesignRules.CheckAcross(designed, GameManager.MAX_LEVEL_IN_PACK, Problem, curve);
             CheckStrayPositionFiles(config);
         }
 
@@ -148,8 +160,9 @@ public static class ContentCheck
             }
         }
 
-        // The level file's layers (board words), or null when the file cannot be read as a level.
-        private List<List<string>>? CheckLevelFile(GameConfigFile.LevelEntry level)
+        // What the design rules need of the level file (its layers of board words, its extra words and groups),
+        // or null when the file cannot be read as a level.
+        private LevelDesignRules.Level? CheckLevelFile(GameConfigFile.LevelEntry level)
         {
             var file = level.textAsset;
             var id = level.ID;
@@ -223,7 +236,11 @@ public static class ContentCheck
                     if (!seen.Add(w)) Problem(file, id, $"layer {i} repeats the word {w}");
             }
             layerCount += layers.Count;
-            return layers;
+            var facts = new LevelDesignRules.Level { ID = id, File = file, Layers = layers, Groups = groups.Select(g => g.ToArray()).ToList() };
+            foreach (var e in extras)
+                if (e.Length > 0) facts.Extras.Add(e);
+            LevelDesignRules.CheckLevel(facts, what => Problem(file, id, what));
+            return facts;
         }
 
         private void CheckPositionFile(GameConfigFile.LevelEntry level, List<List<string>> layers, int total)

@@ -85,7 +85,34 @@ public class ContentCheckTests
             "config/game.json: allLevel entry 1 has ID 5, expected 2" ),
         ( "stray position file", c => File.Copy(PositionFile(c, 1), c.Folder["LevelPosition/7_Position.json"]),
             "LevelPosition/7_Position.json: no level of the list has this position file" ),
+        // Level design.
+        ( "prefix pair on a layer", c => c.Folder.Write("levels/2.txt", "الحفرة___من__من حفر حفرة لأخيه وقع فيها_\nحفر\nحفرة\nلأخيه\nوقع\nفيها\n"),
+            "levels/2.txt: level 2: layer 0: the word حفر starts the word حفرة of the same layer" ),
+        ( "lone scrap of a last layer", c => c.Folder.Write("levels/2.txt", "الاعتدال___لا__خير الأمور أوسطها_القناعة كنز لا يفنى_\nخير\nالأمور\nأوسطها\nالقناعة\nكنز\nيفنى\n"),
+            "levels/2.txt: level 2: the last layer (1) has 4 letters; in a level of several layers it needs at least 9" ),
+        ( "decoy the panel shows as a key word", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من ذهب__من\nالعلم\nنور\nالوقت\nذهب\nمن\n"),
+            "levels/1.txt: level 1: the extra word من is a word of the groups, which the panel shows" ),
+        ( "text of an earlier level", c => c.Folder.Write("levels/2.txt", "الصبر___الفرج لكل__العلم نور_لكل جواد كبوة_\nالعلم\nنور\nجواد\nكبوة\n"),
+            "levels/2.txt: level 2: the text «العلم نور» is already the text of level 1 (levels/1.txt)" ),
+        ( "text twice in a level", c => c.Folder.Write("levels/2.txt", "الصبر___الفرج__الصبر مفتاح الفرج_الصبر مفتاح الفرج_\nالصبر\nمفتاح\nقمر\n"),
+            "levels/2.txt: level 2: the text «الصبر مفتاح الفرج» comes twice in the level" ),
+        ( "board word of a fourth level", c => ListLevels(c,
+                "الصبر___الفرج__العلم مفتاح الفرج_\nالعلم\nمفتاح\n",
+                "الصغر___في على__العلم في الصغر كالنقش على الحجر_\nالعلم\nالصغر\nكالنقش\nالحجر\n",
+                "آفة___آفة__آفة العلم النسيان والغفلة_\nالعلم\nالنسيان\nوالغفلة\nبعد\n"),
+            "levels/4.txt: level 4: the board word العلم is already a board word of levels 1, 2, 3; a word is a board word in at most 3 levels" ),
+        ( "fewer letters than the level before", c => c.Folder.Write("levels/2.txt", "الصبر___الفرج__الصبر مفتاح الفرج_\nالصبر\nمفتاح\n"),
+            "levels/2.txt: level 2: 10 letters, fewer than the 16 of level 1 before it in pack 1 (levels 1-2); within a pack levels rise in letters" ),
     };
+
+    // Lists levels 2, 3, … with these texts after level 1 (their position files are not made).
+    private static void ListLevels(ContentFixture c, params string[] texts)
+    {
+        for (var i = 0; i < texts.Length; i++) c.Folder.Write($"levels/{i + 2}.txt", texts[i]);
+        var entries = string.Join(",", Enumerable.Range(1, texts.Length + 1).Select(i => $"{{\"ID\":{i},\"textAsset\":\"levels/{i}.txt\"}}"));
+        c.Folder.Write("config/game.json",
+            $"{{\"allLevel\":[{entries}],\"packsData\":[{{\"packName\":\"Chapter 1\",\"index\":0}}],\"TOTAL_SHUFFLE_GIRD_ONE_LEVEL\":10}}");
+    }
 
     private static void EditConfig(ContentFixture c, string from, string to)
     {
@@ -128,13 +155,17 @@ public class ContentCheckTests
     }
 
     [Fact]
-    public void GeneratedContentPassesWithAOneLineSummary()
+    public void GeneratedContentPassesWithASummaryAndItsCurve()
     {
         using var content = new ContentFixture();
         content.Generate();
         var output = new StringWriter();
         Assert.Equal(0, ContentCheck.Run(content.Root, output, TextWriter.Null));
-        Assert.Equal("content ok: 2 levels, 1 packs, 2 layers, 20 arrangements traced, template of 37 tiles", output.ToString().Trim());
+        Assert.Equal(new[]
+        {
+            "content ok: 2 levels, 1 packs, 2 layers, 20 arrangements traced, template of 37 tiles",
+            "pack 1 (levels 1-2): letters 16-18, words 4 (4.0 a level), mean word length 4.25, layers 1",
+        }, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Lexcomb.Tests.Game;
 internal sealed class ContentFixture : IDisposable
 {
     public const string Level1 = "نور العلم___من__العلم نور_الوقت من ذهب_\nالعلم\nنور\nالوقت\nذهب\n";
-    public const string Level2 = "الصبر___الفرج__الصبر مفتاح الفرج_\nالصبر\nمفتاح\n";
+    // Level 2 holds more letters than level 1: within a pack levels rise in letters.
+    public const string Level2 = "الصبر___الفرج لكل__الصبر مفتاح الفرج_لكل جواد كبوة_\nالصبر\nمفتاح\nجواد\nكبوة\n";
 
     public readonly TempFolder Folder = new();
 
