@@ -32,8 +32,11 @@ public class LevelDesignRulesTests
                 var id = p * 10 + k + 1;
                 levels.Add(new LevelDesignRules.Level
                 {
-                    ID = id, Position = id - 1, File = $"levels/{id}.txt",
-                    Layers = new() { board }, Groups = new() { board.ToArray() },
+                    ID = id,
+                    Position = id - 1,
+                    File = $"levels/{id}.txt",
+                    Layers = new() { board },
+                    Groups = new() { board.ToArray() },
                 });
             }
         return levels;
