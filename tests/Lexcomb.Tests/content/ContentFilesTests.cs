@@ -139,11 +139,12 @@ public class ContentFilesTests
         Assert.All(groupWords, g => Assert.True(covered.Contains(g), $"level {id}: group word {g} is neither a key word nor a board word"));
         // Two board words with one plain form would be written out in the panel by either find.
         Assert.Equal(found.Count, found.Distinct().Count());
-        // Extra words are decoys: on the board, and already written out as key words.
+        // Extra words are decoys: on the board, and never a word the panel shows (tracing one must not
+        // sound wrong for a word the player sees written out).
         foreach (var e in level.ExtraWords)
         {
             Assert.Contains(e, level.BoardWords);
-            Assert.Contains(Plain(e), keys);
+            Assert.DoesNotContain(Plain(e), groupWords);
         }
     }
 

@@ -16,7 +16,7 @@ public class ContentFuzzTests
 
     // Shipped levels copied into the fuzz content as levels 1, 2, 3: one layer; two layers; three layers with an
     // extra word.
-    private static readonly int[] Sources = { 1, 45, 85 };
+    private static readonly int[] Sources = { 1, 45, 86 };
 
     private static string Shipped(string relative) => File.ReadAllText(Path.Combine(SpineFixture.ContentRoot, relative));
 
@@ -220,6 +220,8 @@ public class ContentFuzzTests
         return code;
     }
 
+    private static readonly System.Text.RegularExpressions.Regex CurveLine = new(@"^pack \d+ \(levels \d+-\d+\): letters ");
+
     private static void AssertProblemsNameFiles(int code, string stdout, string stderr, string what)
     {
         Assert.True(code is 0 or 1, $"exit {code}\n{what}");
@@ -228,7 +230,9 @@ public class ContentFuzzTests
             Assert.StartsWith("content ok:", stdout.Trim());
             return;
         }
-        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        // The difficulty curve goes to stdout, one "pack N (levels …)" line a pack; it is no problem line.
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r'))
+            .Where(l => !CurveLine.IsMatch(l)).ToList();
         Assert.EndsWith("content problem(s)", lines[^1]);
         foreach (var line in lines.Take(lines.Count - 1))
             Assert.True(ContentFiles.Any(f => line.StartsWith(f + ": ", StringComparison.Ordinal)), $"the problem does not start with its file: {line}\n{what}");
