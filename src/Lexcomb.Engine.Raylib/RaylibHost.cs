@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Input;
@@ -10,9 +11,14 @@ namespace Lexcomb.Engine.Raylib;
 
 /// <summary>The desktop host: a resizable portrait window that runs the frame loop, turns mouse, touch and keys into
 /// input, presents the draw list letterboxed and sharp, plays sound and takes screenshots.</summary>
+/// <remarks>A frame whose draw list matches the last one drawn is neither drawn nor presented (see
+/// <see cref="RedrawRule"/>): a window showing the same picture costs the frame loop and the input polling only.
+/// The host paces frames itself with a plain sleep and polls input itself; raylib's EndDrawing (which busy-waits
+/// the end of each frame and saves its own screenshot on F12) is not used.</remarks>
 public sealed class RaylibHost : IDisposable
 {
     private readonly DrawListPresenter presenter = new();
+    private readonly RedrawRule redraw = new();
     private readonly PointerTracker pointer = new();
     private readonly List<string> pendingScreenshots = new();
     private RenderTexture2D target;
@@ -22,6 +28,10 @@ public sealed class RaylibHost : IDisposable
     private bool open;
     private bool stopRequested;
     private FrameLoop? loop;
+    private long framePeriod;
+    private long nextFrameAt;
+    private long lastFrameStart;
+    private bool wasFocused, wasMinimized;
 
     public RaylibHost(FrameLoop loop, RaylibHostOptions? options = null)
     {
@@ -56,6 +66,15 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames whose canvas was drawn (their draw list differed from the one drawn before).</summary>
+    public int DrawnFrames { get; private set; }
+
+    /// <summary>Frames shown in the window: the drawn ones, and unchanged pictures shown again.</summary>
+    public int PresentedFrames { get; private set; }
+
+    /// <summary>What the last frame did with the window.</summary>
+    public FramePresentation LastPresentation { get; private set; }
 
     /// <summary>Draw calls (texture and clip batches) of the last presented frame's canvas.</summary>
     public int LastFrameDrawCalls => presenter.LastDrawCalls;
@@ -121,7 +140,14 @@ public sealed class RaylibHost : IDisposable
         var monitor = RL.GetCurrentMonitor();
         if (Options.WindowWidth <= 0 || Options.WindowHeight <= 0) FitWindowToMonitor(monitor);
         var refresh = RL.GetMonitorRefreshRate(monitor);
-        RL.SetTargetFPS(Options.Uncapped ? 0 : refresh > 0 ? refresh : 60);
+        // Frames are paced here (raylib's own pacing busy-waits the end of every frame).
+        RL.SetTargetFPS(0);
+        framePeriod = Options.Uncapped ? 0 : Stopwatch.Frequency / (refresh > 0 ? refresh : 60);
+        nextFrameAt = 0;
+        lastFrameStart = 0;
+        wasFocused = RL.IsWindowFocused();
+        wasMinimized = RL.IsWindowMinimized();
+        redraw.Invalidate();
         if (Options.EnableAudio)
         {
             audio = new RaylibAudioBackend();
@@ -135,13 +161,18 @@ public sealed class RaylibHost : IDisposable
     public bool Frame()
     {
         if (!open) Open();
+        WaitForFrame();
+        var start = Stopwatch.GetTimestamp();
+        var dt = lastFrameStart == 0 ? 0f : (float)((start - lastFrameStart) / (double)Stopwatch.Frequency);
+        lastFrameStart = start;
+        RL.PollInputEvents();
         if (RL.WindowShouldClose()) return false;
         UpdateScreen();
+        WatchWindow();
         ReadInput();
-        var dt = Math.Clamp(RL.GetFrameTime(), 0f, Options.MaxFrameTime);
-        Loop.RunFrame(dt);
+        Loop.RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime));
         audio?.Update();
-        Present();
+        Present(start);
         FrameCount++;
         if (pendingScreenshots.Count > 0)
         {
@@ -264,6 +295,27 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
+    /// <summary>Sleeps until the next frame is due: one frame period after the last was due (or now, far behind).</summary>
+    private void WaitForFrame()
+    {
+        if (framePeriod <= 0) return;
+        var now = Stopwatch.GetTimestamp();
+        if (nextFrameAt == 0 || now - nextFrameAt > framePeriod) nextFrameAt = now;
+        var wait = nextFrameAt - now;
+        if (wait > Stopwatch.Frequency / 1000) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency));
+        nextFrameAt += framePeriod;
+    }
+
+    /// <summary>A window that gained or lost the focus, or came back from being minimized, shows its picture again.</summary>
+    private void WatchWindow()
+    {
+        var focused = RL.IsWindowFocused();
+        var minimized = RL.IsWindowMinimized();
+        if (focused != wasFocused || (wasMinimized && !minimized)) redraw.Expose();
+        wasFocused = focused;
+        wasMinimized = minimized;
+    }
+
     /// <summary>Follows the window's size: the screen the game sees, where the canvas sits, the render target's size.</summary>
     private void UpdateScreen()
     {
@@ -277,6 +329,7 @@ public sealed class RaylibHost : IDisposable
         lastScreenHeight = sh;
         lastRenderWidth = rw;
         lastRenderHeight = rh;
+        redraw.Expose();
         var window = new RectF(0, 0, sw, sh);
         var device = Options.Device;
         if (device != null)
@@ -293,17 +346,19 @@ public sealed class RaylibHost : IDisposable
         }
         Viewport = CanvasViewport.Fit(DeviceRect, Platform.Screen.CanvasWidth, Platform.Screen.CanvasHeight);
         var dpi = sw > 0 ? rw / (float)sw : 1f;
-        EnsureTarget(ref target, (int)MathF.Round(Viewport.Width * dpi), (int)MathF.Round(Viewport.Height * dpi));
+        if (EnsureTarget(ref target, (int)MathF.Round(Viewport.Width * dpi), (int)MathF.Round(Viewport.Height * dpi))) redraw.Invalidate();
     }
 
-    private static void EnsureTarget(ref RenderTexture2D rt, int w, int h)
+    /// <summary>Makes <paramref name="rt"/> a render target of the size; true when it was made anew (empty).</summary>
+    private static bool EnsureTarget(ref RenderTexture2D rt, int w, int h)
     {
         w = Math.Max(1, w);
         h = Math.Max(1, h);
-        if (RL.IsRenderTextureValid(rt) && rt.Texture.Width == w && rt.Texture.Height == h) return;
+        if (RL.IsRenderTextureValid(rt) && rt.Texture.Width == w && rt.Texture.Height == h) return false;
         if (RL.IsRenderTextureValid(rt)) RL.UnloadRenderTexture(rt);
         rt = RL.LoadRenderTexture(w, h);
         RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     // Hot path: once a frame.
@@ -335,14 +390,29 @@ public sealed class RaylibHost : IDisposable
     }
 
     // Hot path: once a frame.
-    private void Present()
+    private void Present(long frameStart)
     {
-        var canvasHeight = Platform.Screen.CanvasHeight;
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(ToRaylib(Options.CanvasColor));
-        presenter.Draw(Loop.Renderer.List, target.Texture.Width / Platform.Screen.CanvasWidth, canvasHeight);
-        RL.EndTextureMode();
+        var list = Loop.Renderer.List.Commands;
+        // A minimized window shows nothing: its canvas is drawn once it is back.
+        var what = wasMinimized ? FramePresentation.None : redraw.Decide(list, frameStart / (double)Stopwatch.Frequency);
+        if (wasMinimized) redraw.Invalidate();
+        LastPresentation = what;
+        if (what == FramePresentation.None) return;
+        if (what == FramePresentation.Draw)
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(ToRaylib(Options.CanvasColor));
+            presenter.Draw(Loop.Renderer.List, target.Texture.Width / Platform.Screen.CanvasWidth, Platform.Screen.CanvasHeight);
+            RL.EndTextureMode();
+            DrawnFrames++;
+        }
+        ShowCanvas();
+        PresentedFrames++;
+    }
 
+    /// <summary>Copies the canvas's render target into the window and swaps it onto the screen.</summary>
+    private void ShowCanvas()
+    {
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(Options.BackgroundColor));
         var device = Options.Device;
@@ -351,7 +421,8 @@ public sealed class RaylibHost : IDisposable
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height); // render targets are stored upside down
         RL.DrawTexturePro(target.Texture, source, new Rectangle(v.X, v.Y, v.Width, v.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (device != null) TintUnsafeArea(device);
-        RL.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
     }
 
     /// <summary>Shades the simulated screen outside its safe area (notch, home bar) so the fit can be judged.</summary>

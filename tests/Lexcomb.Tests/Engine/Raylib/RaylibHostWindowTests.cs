@@ -180,6 +180,42 @@ public sealed class RaylibHostWindowTests : IDisposable
     }
 
     [SkippableWindowFact]
+    public void WindowIsDrawnOnlyWhenItsPictureChanges()
+    {
+        var canvas = DemoScene.Build(scene);
+        var h = Open(frames: 1);
+        Assert.Equal(FramePresentation.Draw, h.LastPresentation);
+        var drawn = h.DrawnFrames;
+        for (var i = 0; i < 5; i++) h.Frame();
+        Assert.Equal(drawn, h.DrawnFrames);
+        Assert.Equal(FramePresentation.None, h.LastPresentation);
+
+        // A quad that moves is drawn on the frame it moved in.
+        canvas.Find("Red")!.LocalPosition += new System.Numerics.Vector3(40, 0, 0);
+        h.Frame();
+        Assert.Equal(FramePresentation.Draw, h.LastPresentation);
+        Assert.Equal(drawn + 1, h.DrawnFrames);
+
+        // So is a texture whose pixels change, and the window shows the new picture.
+        var tex = FindTexture(canvas, "demo-white");
+        Array.Fill(tex.Pixels, (byte)0);
+        tex.MarkChanged();
+        h.Frame();
+        Assert.Equal(drawn + 2, h.DrawnFrames);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var at = h.Viewport.CanvasToWindow(new System.Numerics.Vector2(30, 30));
+            var c = RL.GetImageColor(image, (int)at.X, (int)at.Y);
+            Assert.True(c.R < 10 && c.G < 10 && c.B < 10, $"the background quad is transparent now: got {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [SkippableWindowFact]
     public void HostStopsWhenTheGameQuits()
     {
         var h = Open(frames: 0);
