@@ -23,6 +23,9 @@ public sealed class CommandLine
           --out DIR                   with --make-level-positions: the output folder
           --seed N                    with --make-level-positions: a reproducible run
           --check-content             validate the content and stop
+          --monkey STEPS              a seeded model-based player takes STEPS human-like steps, checking the game after each
+          --seed N                    with --monkey: the seed (default: a new one, printed)
+          --monkey-actions LIST       with --monkey: replay these steps (as printed by a failing run) instead
         """;
 
     public string? DataDir;
@@ -42,6 +45,8 @@ public sealed class CommandLine
     public string? OutDir;
     public int? Seed;
     public bool CheckContent;
+    public int? MonkeySteps;
+    public string? MonkeyActions;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message on bad ones.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -98,6 +103,16 @@ public sealed class CommandLine
                     o.Seed = seed;
                     break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--monkey":
+                    var m = Value();
+                    if (!int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out var steps) || steps < 1)
+                        throw new ArgumentException($"--monkey takes a number of steps of at least 1, not '{m}'");
+                    o.MonkeySteps = steps;
+                    break;
+                case "--monkey-actions":
+                    o.MonkeyActions = Value();
+                    Lexcomb.Monkey.MonkeyAction.ParseList(o.MonkeyActions);
+                    break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -105,6 +120,9 @@ public sealed class CommandLine
         if (!o.Autoplay && roundsGiven) throw new ArgumentException("--autoplay-rounds goes with --autoplay");
         if (!o.Autoplay && o.SoakReport != null) throw new ArgumentException("--soak-report goes with --autoplay");
         if (o.Autoplay) AutoplayBot.ParseRange(o.AutoplayLevels);
+        if (o.MonkeyActions != null && o.MonkeySteps == null) o.MonkeySteps = Lexcomb.Monkey.MonkeyAction.ParseList(o.MonkeyActions).Count;
+        if (o.MonkeySteps != null && (o.Autoplay || o.MakeLevelPositions || o.CheckContent))
+            throw new ArgumentException("--monkey goes with neither --autoplay, --make-level-positions nor --check-content");
         return o;
     }
 }

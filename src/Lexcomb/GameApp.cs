@@ -15,7 +15,15 @@ public static class GameApp
         Log.ClearSinks();
         // The level-editor run prints its own progress and problems; the platform log (its "Proccess : " lines
         // among them) goes to the log file, and only other warnings and errors reach the console.
-        Log.AddSink(options.MakeLevelPositions ? new EditorConsoleSink() : new ConsoleLogSink { Quiet = options.Headless });
+        Log.AddSink(options.MakeLevelPositions ? new EditorConsoleSink() : new ConsoleLogSink { Quiet = options.Headless || options.MonkeySteps != null });
+        if (options.MonkeySteps != null && options.Headless) return RunMonkeyHeadless(options);
+        // The monkey in the window plays on its own preferences unless given a folder.
+        string? monkeyFolder = null;
+        if (options.MonkeySteps != null && options.DataDir == null)
+        {
+            monkeyFolder = Path.Combine(Path.GetTempPath(), $"lexcomb-monkey-{Environment.ProcessId}");
+            options.DataDir = monkeyFolder;
+        }
         try
         {
             SetUpServices(options);
@@ -78,6 +86,7 @@ public static class GameApp
             }
         }
         using var report = soak;
+        if (options.MonkeySteps != null) return RunMonkeyWindow(host!, world, options, monkeyFolder);
         AutoplayBot? bot = null;
         if (options.Autoplay)
         {
@@ -99,6 +108,99 @@ public static class GameApp
         }
         if (host == null) return RunHeadless(world, options, director);
         return RunWindow(host, world, options, director, bot);
+    }
+
+    private static int RunMonkeyHeadless(CommandLine options)
+    {
+        try
+        {
+            var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker);
+            if (content == null || !Directory.Exists(content))
+                throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
+            FontLocator.ContentFolder = content;
+            GameFont.Default = FontLocator.Locate(content);
+            return Monkey.MonkeyCommand.RunHeadless(options, content);
+        }
+        catch (Exception e) when (e is FontNotFoundException or IOException or UnauthorizedAccessException or ConfigException)
+        {
+            Console.Error.WriteLine("Lexcomb: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The monkey in the window: its taps and drags move the real X pointer, as the autoplay bot's do. The
+    /// scene cannot be rebuilt under the open window, so a restart step compares the saved file with what the
+    /// player sees and goes on.</summary>
+    private static int RunMonkeyWindow(RaylibHost host, GameWorld first, CommandLine options, string? ownFolder)
+    {
+        // The world was built on the store as found; the seed's starting player is written before a fresh one.
+        var (seed, actions) = Monkey.MonkeyCommand.Plan(options);
+        var checks = new Monkey.MonkeyChecks();
+        var clock = new ManualClock(new DateTime(2026, 3, 14, 10, 0, 0));
+        first.Dispose();
+        Clock.Current = clock;
+        GameRandom.Seed(seed);
+        UrlOpener.Command = "true";
+        AnalyticsService.Backend = checks.Analytics;
+        if (!Preferences.HasKey("Data")) Monkey.MonkeyRun.WriteStartRecord(seed, clock.Now);
+        GameConfig config;
+        try
+        {
+            config = GameConfig.Load(Resources.Loader);
+        }
+        catch (Exception e) when (e is ConfigException or ArgumentException)
+        {
+            Console.Error.WriteLine("Lexcomb: " + e.Message);
+            return 1;
+        }
+        using var world = GameWorld.Create(config);
+        Log.AddSink(checks);
+        checks.Attach(world);
+        var player = world.CanvasNode.AddChild("MonkeyPlayer").AddComponent(new Monkey.MonkeyPlayer(actions, checks) { Clock = clock, QuitAfterSettle = 300 });
+        player.RestartInPlace = days =>
+        {
+            Preferences.Save();
+            checks.CompareWithDisk(checks.Snapshot(), new PreferencesStore(Application.DataFolder));
+        };
+        host.Attach(world.Loop);
+        var problem = "";
+        using var xPointer = XTestPointerDriver.TryOpen(host, out problem);
+        if (xPointer == null) Log.Warning($"[Monkey] Cannot drive the X pointer ({problem}); the monkey injects its events into the engine's input instead.");
+        else player.Pointer = xPointer;
+        try
+        {
+            host.Run();
+        }
+        catch (Exception e)
+        {
+            checks.Fail(Monkey.MonkeyChecks.Exception, e.GetType().Name + ": " + e.Message);
+        }
+        Log.RemoveSink(checks);
+        if (ownFolder != null) TryDeleteFolder(ownFolder);
+        if (checks.Failure == null && player.Done)
+        {
+            Console.Out.WriteLine($"monkey: seed {seed}, {actions.Count} steps in the window: every invariant held");
+            return 0;
+        }
+        if (checks.Failure == null)
+        {
+            Console.Out.WriteLine($"monkey: seed {seed}: the window closed at step {player.Next} of {actions.Count}");
+            return 1;
+        }
+        Monkey.MonkeyCommand.Report(seed, actions, checks.Failure);
+        Console.Out.WriteLine($"monkey: replay headless (and shrink) with --headless --seed {seed} --monkey-actions {Monkey.MonkeyAction.Format(actions.Take(checks.Failure.Step + 1))}");
+        return 1;
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     /// <summary>The console during the level-editor run: warnings and errors other than the editor components'

@@ -9,8 +9,6 @@ using Lexcomb.Engine.UI;
 /// tiles still to find and runs its own opening, hiding, shuffling and word-reveal animations.</summary>
 public class LexcombContainer : MonoHandler
 {
-    private static readonly Random random = new();
-
     public List<LexcombCell> lexcombCells = new();
     public List<LexcombObj> lexcombObjs = new();
     public List<LexcombObj> lexcombObjsInGame = new();
@@ -155,7 +153,7 @@ public class LexcombContainer : MonoHandler
         var n = lexcombObjsInGame.Count;
         Timer.Schedule(this, n * 0.07f, () =>
         {
-            var i = random.Next(0, Math.Max(1, GameManager.Instance.TOTAL_SHUFFLE_GIRD_ONE_LEVEL));
+            var i = GameRandom.Shared.Next(0, Math.Max(1, GameManager.Instance.TOTAL_SHUFFLE_GIRD_ONE_LEVEL));
             Setup(dataGrid, wordDatas, i);
             StartRoutine(AnimationShuffle(true));
         });

@@ -3,7 +3,7 @@ public static class ListExtensions
 {
     public static void Shuffle<T>(this IList<T> list)
     {
-        var rng = new Random();
+        var rng = GameRandom.Shared;
         var n = list.Count;
         while (n > 1)
         {

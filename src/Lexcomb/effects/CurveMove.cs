@@ -4,8 +4,6 @@ using Lexcomb.Engine.Scene;
 /// <summary>Flies its node along a quadratic curve to a target node and calls back on arrival.</summary>
 public class CurveMove : MonoHandler
 {
-    private static readonly Random random = new();
-
     public float speed = 1f;
     public float elapsedTime;
     public bool isUpdate;
@@ -24,7 +22,7 @@ public class CurveMove : MonoHandler
         isUpdate = true;
         p0 = Node.WorldPosition;
         p2 = target.WorldPosition;
-        var r = 1f + (float)random.NextDouble() * 2f;
+        var r = 1f + (float)GameRandom.Shared.NextDouble() * 2f;
         p1 = new Vector3(p2.X + r, p0.Y * 1.2f, 0);
         triggerFinish = action;
         this.target = target;

@@ -145,6 +145,7 @@ public partial class GameManager
 
     public IEnumerator EarnRewardGold(int total, Vector3 position)
     {
+        rewardStarted?.Invoke(total);
         var (a, b, c) = SplitReward(total);
         var target = goldIconPoint != null ? goldIconPoint.WorldPosition : Vector3.Zero;
         for (var i = 0; i < 3; i++)

@@ -50,6 +50,12 @@ public partial class GameManager : SingletonComponent<GameManager>
     public bool isWaitingDailyGift;
     public object? app;
 
+    /// <summary>Observers (the model-based player's checks): every change of the purse with its amount, every
+    /// reward flight started with its total, every level set up with its ID and whether it is the daily one.</summary>
+    public Action<int>? goldChanged;
+    public Action<int>? rewardStarted;
+    public Action<int, bool>? levelSetUp;
+
     public bool DailyChallengeMode { get; set; }
 
     public bool Play { get; set; }
@@ -201,7 +207,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     {
         int position;
         if (dataInGame.newLevelDailyChallenge)
-            position = new Random().Next(0, Math.Max(1, allLevel.Count - 1));
+            position = GameRandom.Shared.Next(0, Math.Max(1, allLevel.Count - 1));
         else
             position = dataInGame.levelDaily;
         dataInGame.levelDaily = position;
@@ -302,6 +308,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         WinPending = false;
         if (countPlay) AchievementScreenObj.instance?.SetAchievement(AchievementsType.PLAYED, 1);
         SaveData();
+        levelSetUp?.Invoke(currentLevelData?.ID ?? 0, dailyChallenge);
     }
 
     /// <summary>The game screen's header: the level's number (or the daily challenge) over its title.</summary>
@@ -394,5 +401,6 @@ public partial class GameManager : SingletonComponent<GameManager>
         dataInGame.gold += value;
         if (goldText != null) goldText.Text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SaveData();
+        if (value != 0) goldChanged?.Invoke(value);
     }
 }

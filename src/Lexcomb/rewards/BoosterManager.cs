@@ -17,6 +17,9 @@ public class BoosterManager : SingletonComponent<BoosterManager>
     public Button? buttonShowWordHintTile;
     public Button? buttonSetting;
 
+    /// <summary>Called after each purchase with the booster and the price paid (the model-based player's checks).</summary>
+    public Action<BoosterType, int>? boosterBought;
+
     public override void OnCreate()
     {
         base.OnCreate();
@@ -147,6 +150,7 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         AchievementScreenObj.instance?.SetAchievement(counted, 1);
         AddBooster(type, 1);
         game.UpdateGold(-cost, false);
+        boosterBought?.Invoke(type, cost);
         return true;
     }
 

@@ -18,8 +18,8 @@ public class DailyGiftPopup : Popup
     public Label? rewardText;
     public int goldEarn;
 
-    /// <summary>Draws the gift's list position; replaceable so a test can fix the draw.</summary>
-    internal Random random = new();
+    /// <summary>Draws the gift's list position (the game's shared source when unset); a test can fix the draw.</summary>
+    internal Random? random;
 
     public override void OnCreate()
     {
@@ -49,7 +49,7 @@ public class DailyGiftPopup : Popup
 
         SetInput(giftContainerGroup, false);
 
-        goldEarn = Draw(g.rewardDailyGifts, random);
+        goldEarn = Draw(g.rewardDailyGifts, random ?? GameRandom.Shared);
         if (rewardText != null)
             LocalizationHelper.setArabicText(rewardText, goldEarn.ToString(CultureInfo.InvariantCulture));
 

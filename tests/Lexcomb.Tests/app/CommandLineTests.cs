@@ -29,10 +29,20 @@ public class CommandLineTests
     [InlineData("--autoplay-rounds goes with --autoplay", "--autoplay-rounds", "2")]
     [InlineData("--soak-report goes with --autoplay", "--soak-report", "soak.csv")]
     [InlineData("--soak-report needs a value", "--autoplay", "--soak-report")]
+    [InlineData("--monkey takes a number of steps of at least 1, not '0'", "--monkey", "0")]
+    [InlineData("--monkey goes with neither --autoplay, --make-level-positions nor --check-content", "--monkey", "5", "--autoplay")]
     public void BadRoundsOrReportAreRefusedWithTheReason(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => Lexcomb.CommandLine.Parse(args));
         Assert.Equal(message, e.Message);
     }
 
+    [Fact]
+    public void MonkeyStepsComeFromTheCountOrTheReplayList()
+    {
+        var o = Lexcomb.CommandLine.Parse(new[] { "--monkey", "40", "--seed", "9", "--headless" });
+        Assert.Equal((40, 9), (o.MonkeySteps, o.Seed));
+        Assert.Equal(3, Lexcomb.CommandLine.Parse(new[] { "--monkey-actions", "esc,wait:3,gear" }).MonkeySteps);
+        Assert.Throws<ArgumentException>(() => Lexcomb.CommandLine.Parse(new[] { "--monkey-actions", "esc,fly" }));
+    }
 }

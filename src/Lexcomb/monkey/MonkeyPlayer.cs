@@ -1,0 +1,269 @@
+using System.Numerics;
+using Lexcomb.Engine.Input;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.UI;
+using ScreenObjFrameWork;
+
+namespace Lexcomb.Monkey;
+
+/// <summary>Plays a list of monkey steps on the scene through the pointer and key input a person's hands would
+/// give, and has the checks look at the game after every frame. A restart step is left to the run that owns the
+/// game world (<see cref="RestartDays"/>).</summary>
+public sealed class MonkeyPlayer : Component
+{
+    private readonly Queue<InputEvent> gesture = new();
+    private int waitFrames;
+    private int lastEventFrame = int.MinValue / 2;
+
+    public MonkeyPlayer(IReadOnlyList<MonkeyAction> actions, MonkeyChecks checks, int next = 0)
+    {
+        Actions = actions;
+        Checks = checks;
+        Next = next;
+    }
+
+    public IReadOnlyList<MonkeyAction> Actions { get; }
+
+    public MonkeyChecks Checks { get; }
+
+    /// <summary>The next step to run.</summary>
+    public int Next { get; private set; }
+
+    /// <summary>What presses and moves the pointer: the engine's input queue, or the OS pointer over the window.</summary>
+    public IPointerDriver Pointer { get; set; } = InjectedPointerDriver.Instance;
+
+    /// <summary>The clock the daily features read; it moves on with the game's time.</summary>
+    public ManualClock? Clock { get; set; }
+
+    /// <summary>Set by a restart step: the days to move the clock on before the game starts again.</summary>
+    public int? RestartDays { get; private set; }
+
+    /// <summary>In the window, where the game world cannot be rebuilt: a restart step is handed here instead (it
+    /// compares what is on disk with what the player sees) and the run goes on.</summary>
+    public Action<int>? RestartInPlace { get; set; }
+
+    /// <summary>Frames after the last step before the app is asked to quit (window runs); negative: never.</summary>
+    public int QuitAfterSettle { get; set; } = -1;
+
+    /// <summary>Every step has run (or an invariant broke) and the last gesture is done.</summary>
+    public bool Done => Checks.Failure != null || (Next >= Actions.Count && gesture.Count == 0 && waitFrames <= 0);
+
+    // Runs after every frame's input: the frame before has been checked when this one starts.
+    public override void OnUpdate()
+    {
+        var time = Node.Scene!.Time;
+        Clock?.Advance(TimeSpan.FromSeconds(time.DeltaTime));
+        Checks.AfterFrame(time.Time);
+        if (RestartInPlace != null && Application.QuitRequested)
+        {
+            // The back key closed the app: in the window that is a restart in place.
+            Application.ResetQuit();
+            RestartInPlace(0);
+        }
+        if (QuitAfterSettle >= 0 && Done && QuitAfterSettle-- == 0) Application.Quit(Checks.Failure == null ? 0 : 1);
+        if (Checks.Failure != null || RestartDays != null) return;
+        if (time.FrameCount - lastEventFrame < Pointer.FramesBetweenEvents) return;
+        if (gesture.Count > 0)
+        {
+            Send(gesture.Dequeue());
+            lastEventFrame = time.FrameCount;
+            return;
+        }
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            return;
+        }
+        if (Next >= Actions.Count) return;
+        Checks.Step = Next;
+        Run(Actions[Next++]);
+    }
+
+    private void Send(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown: Pointer.Down(e.Position); break;
+            case InputEventKind.PointerMove: Pointer.Move(e.Position); break;
+            case InputEventKind.PointerUp: Pointer.Up(e.Position); break;
+            default: Input.Push(e); break;
+        }
+    }
+
+    private void Run(MonkeyAction a)
+    {
+        switch (a.Kind)
+        {
+            case MonkeyActionKind.Tap:
+                {
+                    var targets = Tappable(Node.Scene!);
+                    if (targets.Count > 0) Tap(Lexcomb.Authoring.GameWorld.CanvasCenterOf(targets[a.A % targets.Count]));
+                    break;
+                }
+            case MonkeyActionKind.TapAt:
+                Tap(new Vector2(a.A % 1080, a.B % 1920));
+                break;
+            case MonkeyActionKind.Word:
+            case MonkeyActionKind.DragOff:
+                {
+                    var layer = LexcombContainerManager.Instance?.GetCurrentLexcombLayer;
+                    var path = layer == null ? null : OpenWordPath(layer, a.A);
+                    if (path == null) break;
+                    var off = a.Kind == MonkeyActionKind.DragOff;
+                    var n = off ? Math.Max(1, path.Count - 1) : path.Count;
+                    for (var i = 0; i < n; i++)
+                        gesture.Enqueue(new InputEvent(i == 0 ? InputEventKind.PointerDown : InputEventKind.PointerMove, CanvasOf(path[i])));
+                    if (off)
+                    {
+                        var far = new Vector2(540, 60);
+                        gesture.Enqueue(new InputEvent(InputEventKind.PointerMove, far));
+                        gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, far));
+                    }
+                    else gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, CanvasOf(path[^1])));
+                    break;
+                }
+            case MonkeyActionKind.Scribble:
+                {
+                    var layer = LexcombContainerManager.Instance?.GetCurrentLexcombLayer;
+                    if (layer == null) break;
+                    var tiles = new List<LexcombObj>();
+                    foreach (var t in layer.GetLexcombObjsInGame) if (Usable(t)) tiles.Add(t);
+                    if (tiles.Count == 0) break;
+                    var tile = tiles[a.A % tiles.Count];
+                    gesture.Enqueue(new InputEvent(InputEventKind.PointerDown, CanvasOf(tile)));
+                    for (var i = 0; i < a.B; i++)
+                    {
+                        var around = tile.GetCombsetConnectAround;
+                        if (around.Count == 0) break;
+                        tile = around[(a.A + i * 7) % around.Count];
+                        gesture.Enqueue(new InputEvent(InputEventKind.PointerMove, CanvasOf(tile)));
+                    }
+                    gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, CanvasOf(tile)));
+                    break;
+                }
+            case MonkeyActionKind.Escape:
+                gesture.Enqueue(new InputEvent(InputEventKind.KeyDown, default, 0, Key.Back));
+                break;
+            case MonkeyActionKind.Booster:
+                {
+                    var b = BoosterManager.Instance;
+                    var button = (a.A % 3) switch { 0 => b?.buttonShowWordHintTile, 1 => b?.buttonShowFullWordOnLayer, _ => b?.buttonShuffle };
+                    if (button != null && button.Node.ActiveInHierarchy) Tap(Lexcomb.Authoring.GameWorld.CanvasCenterOf(button.Node));
+                    break;
+                }
+            case MonkeyActionKind.Gear:
+                {
+                    var gear = GearOfCurrentScreen();
+                    if (gear != null) Tap(Lexcomb.Authoring.GameWorld.CanvasCenterOf(gear));
+                    break;
+                }
+            case MonkeyActionKind.Wait:
+                waitFrames = a.A;
+                break;
+            case MonkeyActionKind.Restart:
+                if (RestartInPlace != null) RestartInPlace(a.A);
+                else RestartDays = a.A;
+                break;
+            case MonkeyActionKind.Network:
+                Network.Mode = a.A == 0 ? NetworkMode.Offline : NetworkMode.Online;
+                break;
+        }
+    }
+
+    private void Tap(Vector2 p)
+    {
+        gesture.Enqueue(new InputEvent(InputEventKind.PointerDown, p));
+        gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, p));
+    }
+
+    private static Node? GearOfCurrentScreen()
+    {
+        if (!ScreenObjManager.Exists()) return null;
+        var manager = ScreenObjManager.Instance;
+        foreach (var screen in manager.screens)
+            if (screen.id == manager.CurrentScreenId) return FindIn(screen.Node, "SettingsButton");
+        return null;
+    }
+
+    private static Node? FindIn(Node node, string name)
+    {
+        if (node.Name == name) return node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var found = FindIn(node.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Vector2 CanvasOf(LexcombObj tile)
+    {
+        var w = tile.Node.WorldPosition;
+        return Screen.WorldToCanvas(new Vector2(w.X, w.Y));
+    }
+
+    /// <summary>The nodes a tap can reach now, in tree order: those with a click handler whose centre is not
+    /// covered by something else that takes hits.</summary>
+    public static List<Node> Tappable(Scene scene)
+    {
+        var handlers = new List<IPointerClickHandler>();
+        scene.Root.GetComponentsInChildren(handlers);
+        var nodes = new List<Node>();
+        foreach (var h in handlers)
+        {
+            if (h is not Component c || !c.Enabled || !c.Node.ActiveInHierarchy || nodes.Contains(c.Node)) continue;
+            if (TakesTap(c.Node)) nodes.Add(c.Node);
+        }
+        return nodes;
+    }
+
+    /// <summary>True when a press at the node's centre lands on the node (or something inside it).</summary>
+    public static bool TakesTap(Node node)
+    {
+        if (Input.Dispatcher is not PointerRouter router) return false;
+        var hit = router.Raycast(Lexcomb.Authoring.GameWorld.CanvasCenterOf(node));
+        for (var n = hit?.Node; n != null; n = n.Parent)
+            if (n == node) return true;
+        return false;
+    }
+
+    /// <summary>The tiles of the K-th open word of the layer that can be traced (modulo their number), or null.</summary>
+    private static List<LexcombObj>? OpenWordPath(LexcombContainer layer, int k)
+    {
+        var paths = new List<List<LexcombObj>>();
+        foreach (var w in layer.ActualWordDatas)
+        {
+            if (w.completed || w.isIgnored || w.word.Length == 0) continue;
+            var path = TraceWord(layer, w.word);
+            if (path != null) paths.Add(path);
+        }
+        return paths.Count == 0 ? null : paths[k % paths.Count];
+    }
+
+    /// <summary>Tiles of the layer that spell <paramref name="word"/>, each touching the one before, or null.</summary>
+    public static List<LexcombObj>? TraceWord(LexcombContainer layer, string word)
+    {
+        var used = new List<LexcombObj>();
+        foreach (var start in layer.GetLexcombObjsInGame)
+            if (Usable(start) && start.GetWord.Length > 0 && string.CompareOrdinal(word, 0, start.GetWord, 0, start.GetWord.Length) == 0
+                && Extend(start, word, start.GetWord.Length, used)) return used;
+        return null;
+    }
+
+    private static bool Extend(LexcombObj tile, string word, int at, List<LexcombObj> used)
+    {
+        used.Add(tile);
+        if (at == word.Length) return true;
+        foreach (var n in tile.GetCombsetConnectAround)
+        {
+            if (!Usable(n) || used.Contains(n) || n.GetWord.Length == 0 || at + n.GetWord.Length > word.Length
+                || string.CompareOrdinal(word, at, n.GetWord, 0, n.GetWord.Length) != 0) continue;
+            if (Extend(n, word, at + n.GetWord.Length, used)) return true;
+        }
+        used.RemoveAt(used.Count - 1);
+        return false;
+    }
+
+    public static bool Usable(LexcombObj t) => t.Node.ActiveInHierarchy && !t.isCompleted && t.GetWord.Length > 0;
+}
