@@ -43,7 +43,15 @@ public static class TextShaper
             var c = text[k];
             var letters = c >= '\uFB50' ? c.ToString().Normalize(System.Text.NormalizationForm.FormKC) : null;
             if (letters == null) { logical.Append(c); source.Add(k); continue; }
-            foreach (var l in letters) { logical.Append(l); source.Add(k); }
+            // A vowel mark's presentation form stands for the mark on a space or a tatweel; the mark belongs on the
+            // letter before it, so only the mark is read back and HarfBuzz places it there.
+            var mark = HasMark(letters);
+            foreach (var l in letters)
+            {
+                if (mark && (l == ' ' || l == '\u0640')) continue;
+                logical.Append(l);
+                source.Add(k);
+            }
         }
         var s = logical.ToString();
         var first = output.Count;
@@ -51,6 +59,13 @@ public static class TextShaper
         for (var g = first; g < output.Count; g++)
             output[g] = output[g] with { Cluster = source[output[g].Cluster] };
         return penX;
+    }
+
+    private static bool HasMark(string text)
+    {
+        foreach (var c in text)
+            if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark) return true;
+        return false;
     }
 
     /// <summary>Shapes <paramref name="text"/>[start, start+length) with the surrounding text as context and appends

@@ -31,7 +31,12 @@ internal static class HbShape
     public static bool Available => available.Value;
 
     /// <summary>Glyph ids and clusters, in HarfBuzz's output order, of <paramref name="text"/> shaped as one run.</summary>
-    public static List<(int Glyph, int Cluster)> Shape(string text, bool rightToLeft)
+    public static List<(int Glyph, int Cluster)> Shape(string text, bool rightToLeft) =>
+        Placed(text, rightToLeft).ConvertAll(g => (g.Glyph, g.Cluster));
+
+    /// <summary>Glyph ids, clusters and where each glyph is drawn (pen plus offset, in font units from the run's
+    /// left end), in HarfBuzz's output order, of <paramref name="text"/> shaped as one run.</summary>
+    public static List<(int Glyph, int Cluster, float X, float Y)> Placed(string text, bool rightToLeft)
     {
         var psi = new ProcessStartInfo("hb-shape") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--no-glyph-names", "--output-format=json", "--direction=" + (rightToLeft ? "rtl" : "ltr"), $"--face-index={GameFont.Default.FaceIndex}", fontFile.Value, text })
@@ -41,9 +46,14 @@ internal static class HbShape
         var error = p.StandardError.ReadToEnd();
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"hb-shape failed: {error}");
-        var result = new List<(int, int)>();
+        var result = new List<(int, int, float, float)>();
+        var pen = 0f;
         foreach (var g in JsonDocument.Parse(output).RootElement.EnumerateArray())
-            result.Add((g.GetProperty("g").GetInt32(), g.GetProperty("cl").GetInt32()));
+        {
+            result.Add((g.GetProperty("g").GetInt32(), g.GetProperty("cl").GetInt32(),
+                pen + g.GetProperty("dx").GetSingle(), g.GetProperty("dy").GetSingle()));
+            pen += g.GetProperty("ax").GetSingle();
+        }
         return result;
     }
 }

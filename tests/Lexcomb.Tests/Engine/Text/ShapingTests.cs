@@ -44,6 +44,38 @@ public class ShapingTests
         Assert.Equal(new[] { one, two }, ids.Take(2));
     }
 
+    public static TheoryData<string> MarkedLines => new()
+    {
+        "وَلَيْلٍ كَمَوْجِ البَحْرِ أَرْخَى سُدُولَهُ",
+        "عَلَيَّ",
+        "مِكَرٍّ مِفَرٍّ مُقْبِلٍ مُدْبِرٍ مَعًا",
+        "صَدِيقُكَ مَنْ صَدَقَكَ",
+    };
+
+    // Both kinds of label: the logical one, and the plain one fed the visual string of the bidi step (the panel's).
+    [HbShapeTheory]
+    [MemberData(nameof(MarkedLines))]
+    public void MarkedTextIsShapedAndPlacedAsHarfBuzzsToolDoesInBothKindsOfLabel(string text)
+    {
+        var font = GameFont.Default;
+        var expected = HbShape.Placed(text, rightToLeft: true);
+        var layouts = new[]
+        {
+            ("logical", TextLayout.Build(new TextLayoutKey(text, font, font.UnitsPerEm, 0, TextDirection.RightToLeft))),
+            ("visual", TextLayout.Build(new TextLayoutKey(Bidi.LogicalToVisual(text), font, font.UnitsPerEm, 0, TextDirection.Visual))),
+        };
+        foreach (var (name, layout) in layouts)
+        {
+            Assert.True(expected.Select(g => g.Glyph).SequenceEqual(layout.Glyphs.Select(g => (int)g.GlyphId)),
+                $"{name}: glyphs {string.Join(",", layout.Glyphs.Select(g => g.GlyphId))}, hb-shape {string.Join(",", expected.Select(g => g.Glyph))}");
+            for (var i = 0; i < expected.Count; i++)
+            {
+                Assert.True(Math.Abs(expected[i].X - layout.Glyphs[i].X) < 0.5f, $"{name}: glyph {i} at x {layout.Glyphs[i].X}, hb-shape {expected[i].X}");
+                Assert.True(Math.Abs(expected[i].Y - layout.Glyphs[i].Y) < 0.5f, $"{name}: glyph {i} at y {layout.Glyphs[i].Y}, hb-shape {expected[i].Y}");
+            }
+        }
+    }
+
     [Fact]
     public void JoinedLettersUseOtherGlyphsThanIsolatedOnes()
     {
