@@ -67,6 +67,20 @@ public static class LocalizationHelper
         return sb.ToString().Normalize(NormalizationForm.FormC);
     }
 
+    /// <summary>The letters of a word as written: vowel marks, tanween, shadda and sukun dropped, but hamza and madda
+    /// kept on their letters (أ إ آ ؤ ئ stay as they are). Letter for letter as long as the plain form, so index i of
+    /// one is the letter at index i of the other; when a mark cannot be composed onto its letter the plain form is
+    /// given instead.</summary>
+    public static string LettersAsWritten(string text)
+    {
+        var composed = text.Normalize(NormalizationForm.FormC);
+        var sb = new StringBuilder(composed.Length);
+        foreach (var c in composed)
+            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) sb.Append(c);
+        var plain = RemoveDiacritics(text);
+        return sb.Length == plain.Length ? sb.ToString() : plain;
+    }
+
     /// <summary>The font at <see cref="ARABIC_FONT"/>: a font file of that name under the content folder when there
     /// is one (".ttf" or ".otf"), otherwise the game's Arabic font.</summary>
     public static GameFont GetArabicFont()

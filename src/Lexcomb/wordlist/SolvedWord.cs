@@ -40,13 +40,14 @@ public class SolvedWord : Component
             Log.Error("[SolvedWord] The letter-slot template solvedLetter or the lettersContainer of " + Name + " is missing; " + word + " shows no slots.");
             return;
         }
-        var plain = LocalizationHelper.RemoveDiacritics(word);
-        for (var i = 0; i < plain.Length; i++)
+        // One slot per letter of the plain form; a revealed slot shows the letter as written (hamza kept).
+        var written = LocalizationHelper.LettersAsWritten(word);
+        for (var i = 0; i < written.Length; i++)
         {
             var slot = template.Instantiate(null);
             slot.SetParent(lettersContainer, worldPositionStays: false);
             slot.SetActive(true);
-            slot.GetComponent<SolvedLetter>()?.Setup(i < hintShow ? plain[i].ToString() : string.Empty);
+            slot.GetComponent<SolvedLetter>()?.Setup(i < hintShow ? written[i].ToString() : string.Empty);
             lettersObj.Add(slot);
         }
     }
@@ -61,13 +62,13 @@ public class SolvedWord : Component
         if (lineRect != null) LayoutRebuilder.ForceRebuildImmediate(lineRect);
     }
 
-    /// <summary>Shows the letter at <paramref name="index"/> of the plain form in its slot; a word shown written
-    /// out has no slots and ignores it.</summary>
+    /// <summary>Shows the letter at <paramref name="index"/> in its slot as the word writes it (vowel marks dropped,
+    /// hamza kept); a word shown written out has no slots and ignores it.</summary>
     public void showHintAt(int index)
     {
-        var plain = LocalizationHelper.RemoveDiacritics(theWord);
-        if (index < 0 || index >= lettersObj.Count || index >= plain.Length) return;
-        lettersObj[index].GetComponent<SolvedLetter>()?.showLetter(plain[index].ToString());
+        var written = LocalizationHelper.LettersAsWritten(theWord);
+        if (index < 0 || index >= lettersObj.Count || index >= written.Length) return;
+        lettersObj[index].GetComponent<SolvedLetter>()?.showLetter(written[index].ToString());
     }
 
     private void SetLabelInLayout(bool takesPart)

@@ -99,16 +99,26 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
             Log.Warning("[SolvedWordsManager] The panel " + Name + " is " + fullWidth + " units wide (its UI rect's size-delta width); every word will open a line of its own.");
         var step = new WaitSeconds(BUILD_STEP);
         var groups = wordsGroups;
-        foreach (var group in groups)
+        var halves = groupHalfStarts;
+        for (var g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
+            var halfStart = g < halves.Count ? halves[g] : -1;
             var groupNode = addWordGroupObj();
             if (groupNode == null) yield break;
             cuAddingLine = addLineObj(groupNode);
             if (cuAddingLine == null) yield break;
             addWordObj(QUOTE, string.Empty, cuAddingLine, true, 0);
             yield return step;
-            foreach (var word in group)
+            for (var w = 0; w < group.Count; w++)
             {
+                var word = group[w];
+                // A verse's second half starts a line of its own; within a half, lines break by width.
+                if (w == halfStart && cuAddingLine!.ChildCount > 0)
+                {
+                    var half = addLineObj(groupNode);
+                    if (half != null) cuAddingLine = half;
+                }
                 var netWord = LocalizationHelper.RemoveDiacritics(word);
                 var (completed, hintShow) = checkInCompleted(netWord, levleData?.wordsInLevel);
                 // Hint letters go only into the first occurrence of a word.

@@ -70,6 +70,28 @@ public class SolvedWordsManagerTests
         Assert.All(sabr, w => Assert.True(IsWritten(w)));
     }
 
+    // The title word, the board word it is found by, and what its slots show after revealing its letters one by one.
+    [Theory]
+    [InlineData("أَكْرِمْ", "اكرم", new[] { "أ", "ك", "ر", "م" })]
+    [InlineData("إِنَّ", "ان", new[] { "إ", "ن" })]
+    [InlineData("آمَنَ", "امن", new[] { "آ", "م", "ن" })]
+    [InlineData("مُؤْمِنٌ", "مؤمن", new[] { "م", "ؤ", "م", "ن" })]
+    [InlineData("سُئِلَ", "سئل", new[] { "س", "ئ", "ل" })]
+    [InlineData("سا\u0654ل", "سأل", new[] { "س", "أ", "ل" })]
+    [InlineData("الصَّبْرُ", "الصبر", new[] { "ا", "ل", "ص", "ب", "ر" })]
+    public void RevealedLettersShowHamzaAsWrittenAndDropOnlyTheVowelMarks(string inTitle, string board, string[] letters)
+    {
+        using var scene = new PanelScene();
+        var level = scene.Level($"ت___ك__{inTitle} ك_", Record(board, hintShow: 1));
+        scene.Build(level);
+        var word = Assert.Single(scene.Occurrences(LocalizationHelper.RemoveDiacritics(board)));
+        Assert.Equal(letters[0], Slots(word)[0]);
+
+        for (var i = 1; i < letters.Length; i++) scene.Panel.showHint(board, i);
+
+        Assert.Equal(letters, Slots(word));
+    }
+
     [Theory]
     [InlineData(19, 1)]
     [InlineData(20, 2)]
@@ -99,6 +121,10 @@ public class SolvedWordsManagerTests
         // A 19-letter word goes to a line of its own, and its laid-out width pushes the closing mark on to another.
         { 580, new string('ب', 19), new[] { new[] { Q }, new[] { new string('ب', 19) }, new[] { Q } } },
         { 580, new string('ب', 10), new[] { new[] { Q, new string('ب', 10), Q } } },
+        // A verse's second half starts a line of its own even where the first has room left.
+        { 900, "الصبر مفتاح / الفرج كلمات", new[] { new[] { Q, "الصبر", "مفتاح" }, new[] { "الفرج", "كلمات", Q } } },
+        // A half wider than the panel still breaks by the estimate, and the second half still starts afresh.
+        { 600, "الصبر مفتاح الفرج كلمات / الصبر مفتاح", new[] { new[] { Q, "الصبر", "مفتاح", "الفرج" }, new[] { "كلمات" }, new[] { "الصبر", "مفتاح", Q } } },
     };
 
     [Theory]
