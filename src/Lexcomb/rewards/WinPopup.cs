@@ -27,6 +27,19 @@ public class WinPopup : Popup
     public Button? btn_noTks;
     public float CurrentFillAmount;
 
+    /// <summary>Under the praise: the level's sources and the meanings of its rare words, shown only when the
+    /// level has some; what stands below them (<see cref="belowNotes"/>: the meter and the next-level button) moves
+    /// down by <see cref="notesShift"/> to make room.</summary>
+    public Node? notesObj;
+    public Label? notesText;
+    public List<UIRect> belowNotes = new();
+    public float notesShift;
+
+    private List<Vector2>? belowNotesPlaces;
+
+    /// <summary>Opens each source line.</summary>
+    public const string SOURCE_DASH = "— ";
+
     /// <summary>Fills the popup for the level just won and starts the meter; <paramref name="inData"/> is not used.</summary>
     public override void OnShowing(object[]? inData)
     {
@@ -65,6 +78,8 @@ public class WinPopup : Popup
         CurrentFillAmount = r * d.ProgressEarnReward;
         StartRoutine(AnimationProgressSlider());
 
+        ShowNotes(level?.file);
+
         progressSliderObj?.SetActive(!completedBefore);
         dailyWinObj?.SetActive(g.DailyChallengeMode);
         normalWinObj?.SetActive(!g.DailyChallengeMode);
@@ -76,6 +91,45 @@ public class WinPopup : Popup
             effWin.Node.SetActive(true);
             effWin.Play();
         }
+    }
+
+    /// <summary>The text under the praise: each distinct source once ("— source"), then one line per gloss
+    /// ("word: meaning"); empty for a level with neither.</summary>
+    public static string NotesOf(LevelFile? file)
+    {
+        if (file == null) return string.Empty;
+        var sb = new System.Text.StringBuilder();
+        foreach (var source in file.DistinctSources())
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append(SOURCE_DASH).Append(source);
+        }
+        foreach (var gloss in file.Glosses)
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append(gloss.Word).Append(": ").Append(gloss.Meaning);
+        }
+        return sb.ToString();
+    }
+
+    private void ShowNotes(LevelFile? file)
+    {
+        var notes = NotesOf(file);
+        var shown = notes.Length > 0;
+        notesObj?.SetActive(shown);
+        if (notesText != null)
+        {
+            // Written straight into the label, not through the shaper, so vowel marks in glossed words stay.
+            notesText.Font = LocalizationHelper.GetArabicFont();
+            notesText.Text = notes;
+        }
+        if (belowNotesPlaces == null)
+        {
+            belowNotesPlaces = new List<Vector2>();
+            foreach (var r in belowNotes) belowNotesPlaces.Add(r.AnchoredPosition);
+        }
+        for (var i = 0; i < belowNotes.Count; i++)
+            belowNotes[i].AnchoredPosition = belowNotesPlaces[i] - new Vector2(0, shown ? notesShift : 0);
     }
 
     /// <summary>The next-level button: on to the daily gift or to the level now unlocked.</summary>

@@ -30,8 +30,18 @@ public static class WinPopupBuilder
 
         // The meter: a frame, the fill growing from the right (the screen reads right to left), its caption, and
         // the coin at its far end where the bonus flies from.
+        // The sources and glosses under the praise; when shown, the meter and the button move down to make room.
+        var notesRect = Ui.Rect(normal, "Notes", Centre, new Vector2(0, 75), new Vector2(780, 170));
+        var notes = Ui.Label(notesRect, 38, Palette.Ink, wrap: true);
+        notes.LineSpacing = 1.05f;
+        popup.notesText = notes;
+        popup.notesObj = notesRect.Node;
+        notesRect.Node.SetActive(false);
+        popup.notesShift = 150;
+
         var meter = Ui.Rect(normal, "Meter", Centre, new Vector2(0, 80), new Vector2(640, 110)).Node;
         popup.progressSliderObj = meter;
+        popup.belowNotes.Add(meter.GetComponent<UIRect>()!);
         Ui.Image(Ui.Stretch(meter, "Frame"), "progress_frame", sliced: true);
         var fill = Ui.Image(Ui.Rect(meter, "Fill", Centre, Vector2.Zero, new Vector2(612, 82)), "progress_fill");
         fill.Type = ImageType.Filled;
@@ -48,6 +58,7 @@ public static class WinPopupBuilder
 
         var next = Ui.Button(normal, "NextButton", "button", Centre, new Vector2(0, -260), new Vector2(480, 150), popup.OnEventNextLevel);
         Ui.Label(next.Node, "Text", LocalizationHelper.localized["play"], Centre, Vector2.Zero, new Vector2(420, 120), 64, Palette.White);
+        popup.belowNotes.Add(next.Node.GetComponent<UIRect>()!);
         // The popup does not close itself on the next level; its button closes it as the level starts.
         next.OnClick += () => popup.Hide(false);
 

@@ -37,6 +37,28 @@ public class WinPopupTests
         Assert.Equal(bonus == 0, f.Win.rewardPoint!.ActiveSelf);
     }
 
+    // A level file's metadata lines, and the text under the praise ("" = hidden, the meter and button in place).
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("@source المتنبي\n", "— المتنبي")]
+    [InlineData("@source مثل عربي\n@source مثل عربي\n@gloss عَشْوَاءَ: الناقة لا تبصر ليلًا\n", "— مثل عربي\nعَشْوَاءَ: الناقة لا تبصر ليلًا")]
+    [InlineData("@source زهير\n@source المتنبي\n", "— زهير\n— المتنبي")]
+    [InlineData("@gloss عشواء: الناقة\n", "عشواء: الناقة")]
+    public void SourcesAndGlossesShowUnderThePraiseOnlyWhenTheLevelHasThem(string metadata, string notes)
+    {
+        using var f = new RewardsFixture();
+        f.Game.allLevel[6].file = LevelFile.Parse("ت___ك__خبط عشواء_وما_\nخبط\nعشواء\nوما\n" + metadata);
+        var places = f.Win.belowNotes.Select(r => r.AnchoredPosition.Y).ToList();
+        Assert.Equal(2, places.Count);
+
+        f.WinLevel(7);
+
+        Assert.Equal(notes.Length > 0, f.Win.notesObj!.ActiveSelf);
+        Assert.Equal(notes, f.Win.notesText!.Text);
+        var shift = notes.Length > 0 ? f.Win.notesShift : 0;
+        Assert.Equal(places.Select(y => y - shift), f.Win.belowNotes.Select(r => r.AnchoredPosition.Y));
+    }
+
     // level count, lastLevel, the level won, completed before, daily mode → lastLevel after
     [Theory]
     [InlineData(20, 3, 3, false, false, 4)]
