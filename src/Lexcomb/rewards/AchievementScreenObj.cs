@@ -107,12 +107,21 @@ public class AchievementScreenObj : ScreenObj
         step.numCurrentAchievement = AddCapped(step.numCurrentAchievement, addValue == int.MinValue ? int.MaxValue : Math.Abs(addValue));
         if (step.CheckCompleteAchievement() && !step.showAchievement)
         {
-            datasSendPopup.Add(new object[] { step.inforAchievement });
+            datasSendPopup.Add(new object[] { NoticeOf(group, step) });
             step.showAchievement = true;
         }
         expandableListHandler?.Refresh();
         SaveDataAchievement();
     }
+
+    /// <summary>What the notice says was earned: the ladder's name and the step done, out of the ladder's steps
+    /// (the step's own text is an order, "do this", and stays on the achievements screen).</summary>
+    public const string NOTICE_FORMAT = "إنجاز جديد: {0} — الدرجة {1} من {2}";
+
+    /// <summary>The notice of <paramref name="step"/> of <paramref name="group"/> reached.</summary>
+    public static string NoticeOf(AchievementGroup group, AchievementObject step) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, NOTICE_FORMAT,
+            group.nameAchievement, step.level, group.achievementObjects.Count);
 
     /// <summary>Records whose current step is reached and not yet claimed (the menu's badge). A finished ladder's
     /// last step, once claimed, stays in place and is not counted again.</summary>
@@ -171,8 +180,23 @@ public class AchievementScreenObj : ScreenObj
         foreach (var data in stored)
         {
             data.achievementObject ??= new AchievementObject();
+            TakeLadderTexts(data);
             achievementDatas.Add(data);
         }
+    }
+
+    // A stored record keeps copies of the ladder's name and its step's text; the configured ones win, so a
+    // reworded ladder reads the same for a player who started before (counts and flags stay as stored).
+    private void TakeLadderTexts(AchievementData data)
+    {
+        var group = FindGroup(data.achievementsType);
+        if (group == null) return;
+        data.nameAchievement = group.nameAchievement;
+        var step = data.achievementObject;
+        var position = step.level - 1;
+        if (position < 0 || position >= group.achievementObjects.Count) return;
+        var configured = group.achievementObjects[position];
+        if (configured.numRequestComplete == step.numRequestComplete) step.inforAchievement = configured.inforAchievement;
     }
 
     /// <summary>A new player's progress: each ladder on its first step (the ladder's own object).</summary>

@@ -23,7 +23,8 @@ public class AchievementScreenObjTests
         Assert.Single(scene.Screen.datasSendPopup);
         Assert.True(scene.Record(AchievementsType.USE_SHUFFLE).achievementObject.showAchievement);
 
-        Assert.Equal(new[] { "Shuffle 10" }, scene.WatchNotices(8f));
+        // The notice says what was earned (the ladder and the step done), not the step's order.
+        Assert.Equal(new[] { "إنجاز جديد: Shuffler — الدرجة 1 من 2" }, scene.WatchNotices(8f));
         Assert.Empty(scene.Screen.datasSendPopup);
     }
 
@@ -52,9 +53,9 @@ public class AchievementScreenObjTests
         scene.Screen.SetAchievement(AchievementsType.USE_SHUFFLE, 10);
 
         // The first notice stays its three seconds; the second waits until the first has faded out.
-        Assert.Equal(new[] { "Earn 100" }, scene.WatchNotices(AchievementPopUp.SHOW_SECONDS - 0.1f));
-        Assert.Equal("Earn 100", scene.NoticeText());
-        Assert.Equal(new[] { "Shuffle 10" }, scene.WatchNotices(1f));
+        Assert.Equal(new[] { "إنجاز جديد: Earner — الدرجة 1 من 2" }, scene.WatchNotices(AchievementPopUp.SHOW_SECONDS - 0.1f));
+        Assert.Equal("إنجاز جديد: Earner — الدرجة 1 من 2", scene.NoticeText());
+        Assert.Equal(new[] { "إنجاز جديد: Shuffler — الدرجة 1 من 2" }, scene.WatchNotices(1f));
         Assert.Empty(scene.WatchNotices(AchievementPopUp.SHOW_SECONDS + 1f));
         Assert.Null(scene.NoticeText());
     }
@@ -80,6 +81,19 @@ public class AchievementScreenObjTests
             + "\"level\":1,\"clickedReward\":false,\"showAchievement\":false}}"
             + "]}",
             AchievementsScene.Stored());
+    }
+
+    [Fact]
+    public void StoredProgressTakesTheLaddersCurrentWordingAndKeepsItsCounts()
+    {
+        const string stored = "{\"private_ad\":["
+            + "{\"achievementsType\":3,\"nameAchievement\":\"Mixer\",\"goldReward\":15,\"achievementObject\":"
+            + "{\"achievementsType\":3,\"numCurrentAchievement\":4,\"numRequestComplete\":10,\"inforAchievement\":\"Mix 10\","
+            + "\"level\":1,\"clickedReward\":false,\"showAchievement\":false}}]}";
+        using var scene = new AchievementsScene(stored: stored);
+
+        var record = scene.Record(AchievementsType.USE_SHUFFLE);
+        Assert.Equal(("Shuffler", "Shuffle 10", 4), (record.nameAchievement, record.achievementObject.inforAchievement, record.achievementObject.numCurrentAchievement));
     }
 
     [Fact]
@@ -137,9 +151,9 @@ public class AchievementScreenObjTests
     }
 
     [Theory]
-    [InlineData(AchievementsType.WIN_GAME, 0, 1)] // a ladder of one step
-    [InlineData(AchievementsType.USE_SHUFFLE, 10, 20)] // the second and last step of a ladder of two
-    public void TheLastStepOfALadderNotifiesAndIsSavedOnceThenCountsNoFurther(AchievementsType type, int first, int last)
+    [InlineData(AchievementsType.WIN_GAME, 0, 1, "إنجاز جديد: Winner — الدرجة 1 من 1")] // a ladder of one step
+    [InlineData(AchievementsType.USE_SHUFFLE, 10, 20, "إنجاز جديد: Shuffler — الدرجة 2 من 2")] // the second and last step of a ladder of two
+    public void TheLastStepOfALadderNotifiesAndIsSavedOnceThenCountsNoFurther(AchievementsType type, int first, int last, string notice)
     {
         using var scene = new AchievementsScene();
         for (var i = 0; i < first; i++) scene.Screen.SetAchievement(type, 1);
@@ -159,7 +173,7 @@ public class AchievementScreenObjTests
         var notices = scene.WatchNotices(8f);
 
         // Reached, notified once and stored as reached; the two actions after it count nowhere.
-        Assert.Equal(new[] { step.inforAchievement }, notices);
+        Assert.Equal(new[] { notice }, notices);
         Assert.Equal(Enumerable.Range(1, last).Append(last).Append(last), counts);
         Assert.Equal(last, step.numCurrentAchievement);
         Assert.True(JsonArray.FromJson<AchievementData>(AchievementsScene.Stored()).Single(d => d.achievementsType == type).achievementObject.showAchievement);
