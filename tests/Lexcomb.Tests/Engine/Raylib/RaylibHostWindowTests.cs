@@ -216,6 +216,28 @@ public sealed class RaylibHostWindowTests : IDisposable
     }
 
     [SkippableWindowFact]
+    public void F12SavesOnlyTheGamesScreenshotIntoItsFolder()
+    {
+        DemoScene.Build(scene);
+        var folder = Path.Combine(ShotFolder, "f12-" + Guid.NewGuid().ToString("N"));
+        host = new RaylibHost(loop, new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, EnableAudio = false, Title = "host test", ScreenshotFolder = folder });
+        host.Open();
+        for (var i = 0; i < 3; i++) host.Frame();
+        using var keyboard = XTestKeyboard.TryOpen();
+        Assert.True(keyboard != null, "the display has no XTest extension");
+        var workingFolder = Directory.GetCurrentDirectory();
+        var before = Directory.GetFiles(workingFolder, "*.png");
+        keyboard.PointAt(host.CanvasToScreen(new System.Numerics.Vector2(540, 960)));
+        host.Frame();
+        keyboard.Key(XTestKeyboard.F12, true);
+        for (var i = 0; i < 60 && !Directory.Exists(folder); i++) host.Frame();
+        keyboard.Key(XTestKeyboard.F12, false);
+        for (var i = 0; i < 5; i++) host.Frame();
+        Assert.Single(Directory.GetFiles(folder, "*.png"));
+        Assert.Equal(before, Directory.GetFiles(workingFolder, "*.png"));
+    }
+
+    [SkippableWindowFact]
     public void HostStopsWhenTheGameQuits()
     {
         var h = Open(frames: 0);
