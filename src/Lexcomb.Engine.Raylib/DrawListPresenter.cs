@@ -14,10 +14,61 @@ public sealed unsafe class DrawListPresenter : IDisposable
     private readonly List<Texture> uploaded = new();
     private readonly BatchPlanner planner = new();
 
+    // How far (canvas units) a backdrop's edge may fall short of the canvas's: the clear fills that sliver with the
+    // backdrop's own colour.
+    private const float BackdropSlack = 0.5f;
+
     /// <summary>Batches (texture binds, each one draw call) issued by the last <see cref="Draw"/>.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Quads sent to the GPU by the last <see cref="Draw"/> (a backdrop turned into the clear is not one).</summary>
     public int LastQuads { get; private set; }
+
+    /// <summary>Whether the last <see cref="DrawCanvas"/> cleared to its first quad's colour instead of drawing it.</summary>
+    public bool LastClearedBackdrop { get; private set; }
+
+    /// <summary>Clears the bound target and draws <paramref name="list"/> into it (see <see cref="Draw"/>). A first quad
+    /// that is an opaque solid colour covering the whole canvas is not drawn: the target is cleared to its colour,
+    /// which costs a fill instead of a blend of every pixel; otherwise it is cleared to <paramref name="clear"/>.</summary>
+    // Hot path: once a drawn frame.
+    public void DrawCanvas(DrawList list, float scale, float canvasWidth, float canvasHeight, Rendering.Color clear)
+    {
+        var commands = list.Commands;
+        LastClearedBackdrop = TryBackdrop(commands, canvasWidth, canvasHeight, out var backdrop);
+        var c = (LastClearedBackdrop ? backdrop : clear).ToRgba32();
+        RL.ClearBackground(new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24)));
+        Draw(LastClearedBackdrop ? commands[1..] : commands, scale, canvasHeight);
+    }
+
+    /// <summary>Whether the first of <paramref name="commands"/> paints every pixel of a canvas of the size with one
+    /// opaque colour (<paramref name="color"/>): an unclipped, axis-aligned quad over the whole canvas, of a one-texel
+    /// opaque texture (or none) in an opaque tint.</summary>
+    public static bool TryBackdrop(ReadOnlySpan<DrawCommand> commands, float canvasWidth, float canvasHeight, out Rendering.Color color)
+    {
+        color = default;
+        if (commands.Length == 0) return false;
+        ref readonly var q = ref commands[0];
+        if (q.Clipped || q.Color.A < 1f) return false;
+        var texel = Rendering.Color.White;
+        if (q.Texture != null)
+        {
+            var t = q.Texture;
+            if (t.Width != 1 || t.Height != 1 || t.Pixels.Length < 4 || t.Pixels[3] != 255) return false;
+            texel = Rendering.Color.FromBytes(t.Pixels[0], t.Pixels[1], t.Pixels[2]);
+        }
+        // Axis-aligned: every edge runs along x or along y.
+        if (!AlongAnAxis(q.P0, q.P1) || !AlongAnAxis(q.P1, q.P2) || !AlongAnAxis(q.P2, q.P3) || !AlongAnAxis(q.P3, q.P0)) return false;
+        var minX = MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X));
+        var maxX = MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X));
+        var minY = MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y));
+        var maxY = MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y));
+        if (minX > BackdropSlack || minY > BackdropSlack || maxX < canvasWidth - BackdropSlack || maxY < canvasHeight - BackdropSlack) return false;
+        color = texel * q.Color;
+        return true;
+    }
+
+    private static bool AlongAnAxis(System.Numerics.Vector2 a, System.Numerics.Vector2 b) =>
+        MathF.Abs(a.X - b.X) < 1e-3f || MathF.Abs(a.Y - b.Y) < 1e-3f;
 
     /// <summary>Texture uploads and re-uploads done so far.</summary>
     public int Uploads { get; private set; }
@@ -25,14 +76,13 @@ public sealed unsafe class DrawListPresenter : IDisposable
     /// <summary>Draws <paramref name="list"/> scaled by <paramref name="scale"/> target pixels per canvas unit into a
     /// target (already bound and cleared) whose top edge is the canvas's <paramref name="canvasHeight"/>.</summary>
     // Hot path: once a frame; allocation-free once every texture is uploaded.
-    public void Draw(DrawList list, float scale, float canvasHeight)
+    public void Draw(ReadOnlySpan<DrawCommand> commands, float scale, float canvasHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) wind the other way
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
 
-        var commands = list.Commands;
         // Quads are drawn in the planner's order: runs of one texture and clip, overlapping quads in list order.
         planner.Plan(commands);
         var order = planner.Order;

@@ -17,6 +17,8 @@ namespace Lexcomb.Engine.Raylib;
 /// the end of each frame and saves its own screenshot on F12) is not used.</remarks>
 public sealed class RaylibHost : IDisposable
 {
+    private const string RasterizerThreadsVariable = "LP_NUM_THREADS";
+
     private readonly DrawListPresenter presenter = new();
     private readonly RedrawRule redraw = new();
     private readonly PointerTracker pointer = new();
@@ -79,7 +81,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Draw calls (texture and clip batches) of the last presented frame's canvas.</summary>
     public int LastFrameDrawCalls => presenter.LastDrawCalls;
 
+    /// <summary>Quads sent to the GPU for the last drawn frame's canvas.</summary>
     public int LastFrameQuads => presenter.LastQuads;
+
+    /// <summary>Whether the last drawn canvas was cleared to its backdrop's colour instead of drawing the backdrop.</summary>
+    public bool LastFrameClearedBackdrop => presenter.LastClearedBackdrop;
 
     /// <summary>Texture uploads so far (first uses and re-uploads after a change).</summary>
     public int TextureUploads => presenter.Uploads;
@@ -132,7 +138,13 @@ public sealed class RaylibHost : IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         var (w, h) = Options.WindowWidth > 0 && Options.WindowHeight > 0 ? (Options.WindowWidth, Options.WindowHeight) : (540, 960);
+        // The software rasterizer (llvmpipe) starts a thread per core, and on a canvas this small they cost more in
+        // waking and syncing than they save; the driver reads the variable from the C environment when the context is
+        // made. A value the user set is left alone, and the variable is not passed on to programs started later.
+        var limitRasterizer = NativeEnvironment.Get(RasterizerThreadsVariable) == null;
+        if (limitRasterizer) NativeEnvironment.Set(RasterizerThreadsVariable, Options.RasterizerThreads.ToString(System.Globalization.CultureInfo.InvariantCulture));
         RL.InitWindow(w, h, Options.Title);
+        if (limitRasterizer) NativeEnvironment.Set(RasterizerThreadsVariable, null);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("[RaylibHost] The window could not be created (no OpenGL 3.3 context?).");
         open = true;
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
@@ -203,8 +215,7 @@ public sealed class RaylibHost : IDisposable
         var ch = (int)MathF.Round(Platform.Screen.CanvasHeight);
         EnsureTarget(ref shotTarget, cw, ch);
         RL.BeginTextureMode(shotTarget);
-        RL.ClearBackground(ToRaylib(Options.CanvasColor));
-        presenter.Draw(Loop.Renderer.List, 1f, Platform.Screen.CanvasHeight);
+        presenter.DrawCanvas(Loop.Renderer.List, 1f, Platform.Screen.CanvasWidth, Platform.Screen.CanvasHeight, Options.CanvasColor);
         RL.EndTextureMode();
         var image = RL.LoadImageFromTexture(shotTarget.Texture);
         try
@@ -401,8 +412,8 @@ public sealed class RaylibHost : IDisposable
         if (what == FramePresentation.Draw)
         {
             RL.BeginTextureMode(target);
-            RL.ClearBackground(ToRaylib(Options.CanvasColor));
-            presenter.Draw(Loop.Renderer.List, target.Texture.Width / Platform.Screen.CanvasWidth, Platform.Screen.CanvasHeight);
+            var canvasWidth = Platform.Screen.CanvasWidth;
+            presenter.DrawCanvas(Loop.Renderer.List, target.Texture.Width / canvasWidth, canvasWidth, Platform.Screen.CanvasHeight, Options.CanvasColor);
             RL.EndTextureMode();
             DrawnFrames++;
         }

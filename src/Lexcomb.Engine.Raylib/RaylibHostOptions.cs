@@ -34,6 +34,9 @@ public sealed class RaylibHostOptions
     /// <summary>Run frames as fast as they go: no vsync and no frame-rate target (frame timing in the bench).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Threads the software GL rasterizer (llvmpipe) may use, unless LP_NUM_THREADS is set already.</summary>
+    public int RasterizerThreads { get; init; } = 2;
+
     /// <summary>Longest frame step handed to the frame loop (a stalled window must not jump the game ahead).</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 }

@@ -92,8 +92,10 @@ public sealed class RaylibHostWindowTests : IDisposable
         // stripe. One run joins an earlier run of its texture past quads it does not overlap: three draw calls.
         Assert.Equal(4, loop.Renderer.List.CountBatches());
         Assert.Equal(3, h.LastFrameDrawCalls);
-        Assert.Equal(new BatchPlanner().Plan(loop.Renderer.List.Commands), h.LastFrameDrawCalls);
-        Assert.Equal(loop.Renderer.List.Count, h.LastFrameQuads);
+        // The opaque background is the clear, not a quad blended over every pixel.
+        Assert.True(h.LastFrameClearedBackdrop);
+        Assert.Equal(new BatchPlanner().Plan(loop.Renderer.List.Commands[1..]), h.LastFrameDrawCalls);
+        Assert.Equal(loop.Renderer.List.Count - 1, h.LastFrameQuads);
     }
 
     [SkippableWindowFact]
