@@ -150,6 +150,13 @@ public sealed unsafe class DrawListPresenter : IDisposable
     {
         Rlgl.DrawRenderBatchActive(); // quads already queued must not see the new pixels
         var changed = texture.TakeChanged();
+        if (texture.HostHandle is GpuTexture grown && (grown.Width != texture.Width || grown.Height != texture.Height))
+        {
+            // The texture grew: its copy is made anew at the new size.
+            Rlgl.UnloadTexture(grown.Id);
+            texture.HostHandle = null;
+            uploaded.Remove(texture);
+        }
         if (texture.HostHandle is not GpuTexture gpu)
         {
             uint id;
@@ -161,7 +168,7 @@ public sealed unsafe class DrawListPresenter : IDisposable
             }
             // Mipmaps keep sprites and text smooth when the window shows the canvas smaller than its reference size;
             // they are made on the CPU and, after a change, remade and sent only where the texture changed.
-            gpu = new GpuTexture(id, new MipChain(texture));
+            gpu = new GpuTexture(id, texture.Width, texture.Height, new MipChain(texture));
             texture.HostHandle = gpu;
             uploaded.Add(texture);
             Rlgl.EnableTexture(id);
@@ -217,13 +224,19 @@ public sealed unsafe class DrawListPresenter : IDisposable
 
     private sealed class GpuTexture
     {
-        public GpuTexture(uint id, MipChain mips)
+        public GpuTexture(uint id, int width, int height, MipChain mips)
         {
             Id = id;
+            Width = width;
+            Height = height;
             Mips = mips;
         }
 
         public uint Id { get; }
+
+        public int Width { get; }
+
+        public int Height { get; }
 
         public MipChain Mips { get; }
     }

@@ -15,11 +15,11 @@ public sealed class Texture
 
     public string Name { get; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
 
     public PixelRect Bounds => new(0, 0, Width, Height);
 
@@ -43,6 +43,20 @@ public sealed class Texture
     {
         Changed = Changed.Union(region);
         Version++;
+    }
+
+    /// <summary>Makes the texture larger, every pixel kept at its place (the new area is transparent); hosts then
+    /// make their copy anew at the new size.</summary>
+    public void Grow(int width, int height)
+    {
+        if (width < Width || height < Height) throw new ArgumentException($"A texture grows, it does not shrink: {Width}x{Height} to {width}x{height}.");
+        if (width == Width && height == Height) return;
+        var pixels = new byte[width * height * 4];
+        for (var row = 0; row < Height; row++) Buffer.BlockCopy(Pixels, row * Width * 4, pixels, row * width * 4, Width * 4);
+        Pixels = pixels;
+        Width = width;
+        Height = height;
+        MarkChanged();
     }
 
     /// <summary>Returns the changed part and starts collecting afresh; called by the host when it uploads.</summary>

@@ -3,7 +3,8 @@ using Lexcomb.Engine.Rendering;
 namespace Lexcomb.Engine.Text;
 
 /// <summary>Packs label images onto shared texture pages (shelves of rows) so that many labels draw from a few
-/// textures; freed rectangles are cleared and reused.</summary>
+/// textures; freed rectangles are cleared and reused. A page starts small and doubles, its images kept in place,
+/// as labels arrive, up to <see cref="PageSize"/>.</summary>
 public sealed class TextAtlas
 {
     /// <summary>Empty pixels kept between images so filtering never reads a neighbour.</summary>
@@ -11,15 +12,20 @@ public sealed class TextAtlas
 
     private readonly List<Page> pages = new();
 
-    public TextAtlas(int pageSize = 2048)
+    public TextAtlas(int pageSize = 2048, int initialPageSize = 256)
     {
         PageSize = pageSize;
+        InitialPageSize = Math.Min(initialPageSize, pageSize);
     }
 
     /// <summary>The atlas every label shares.</summary>
     public static TextAtlas Shared { get; } = new();
 
+    /// <summary>The largest a page grows to; a larger image gets a texture of its own.</summary>
     public int PageSize { get; }
+
+    /// <summary>The size a new page starts at (larger when its first image needs it).</summary>
+    public int InitialPageSize { get; }
 
     public IReadOnlyList<Texture> Pages
     {
@@ -97,7 +103,21 @@ public sealed class TextAtlas
             var r = TryAllocate(page, width, height, w, h);
             if (r != null) return r;
         }
-        var fresh = new Page(new Texture($"text-atlas-{pages.Count}", PageSize, PageSize), dedicated: false);
+        // A full page doubles (its images stay where they are) before another page is started.
+        foreach (var page in pages)
+        {
+            if (page.Dedicated) continue;
+            while (page.Texture.Width < PageSize)
+            {
+                var size = Math.Min(PageSize, page.Texture.Width * 2);
+                page.Texture.Grow(size, size);
+                var r = TryAllocate(page, width, height, w, h);
+                if (r != null) return r;
+            }
+        }
+        var start = InitialPageSize;
+        while (start < PageSize && (start < w || start < h)) start = Math.Min(PageSize, start * 2);
+        var fresh = new Page(new Texture($"text-atlas-{pages.Count}", start, start), dedicated: false);
         pages.Add(fresh);
         return TryAllocate(fresh, width, height, w, h)!;
     }
@@ -117,7 +137,7 @@ public sealed class TextAtlas
                 page.Used++;
                 return new AtlasRegion(page, s, x, shelf.Y, width, height, w);
             }
-            if (shelf.NextX + w <= PageSize)
+            if (shelf.NextX + w <= page.Texture.Width)
             {
                 var x = shelf.NextX;
                 shelf.NextX += w;
@@ -125,7 +145,7 @@ public sealed class TextAtlas
                 return new AtlasRegion(page, s, x, shelf.Y, width, height, w);
             }
         }
-        if (page.NextY + h > PageSize) return null;
+        if (page.NextY + h > page.Texture.Height) return null;
         var created = new Shelf(page.NextY, h);
         page.NextY += h;
         page.Shelves.Add(created);

@@ -55,6 +55,34 @@ public class TextAtlasTests
     }
 
     [Fact]
+    public void PageStartsSmallAndGrowsKeepingItsImagesInPlace()
+    {
+        // The shared atlas's first page is not a mostly empty full-size page.
+        var first = new TextAtlas().Add(Filled(30, 12, 9), 30, 12);
+        Assert.True(first.Texture.Width <= 256, $"a first page of {first.Texture.Width} wide");
+
+        var atlas = new TextAtlas(pageSize: 256, initialPageSize: 64);
+        var regions = new List<AtlasRegion>();
+        for (var i = 0; i < 40; i++) regions.Add(atlas.Add(Filled(20 + i % 7, 10, (byte)(i + 1)), 20 + i % 7, 10));
+        var page = regions[0].Texture;
+        Assert.True(page.Width > 64, "forty images fit a 64 page without growing");
+        Assert.All(regions, r => Assert.Same(page, r.Texture));
+        for (var i = 0; i < regions.Count; i++)
+        {
+            var r = regions[i];
+            // Every image is still where its region says, and its coordinates follow the page's new size.
+            Assert.Equal((byte)(i + 1), page.Pixels[(r.Y * page.Width + r.X) * 4]);
+            Assert.Equal((byte)(i + 1), page.Pixels[((r.Y + r.Height - 1) * page.Width + r.X + r.Width - 1) * 4]);
+            Assert.Equal(r.X / (float)page.Width, r.U0);
+            Assert.Equal((r.Y + r.Height) / (float)page.Height, r.V1);
+        }
+        // The page grows no further than its limit: another page then starts.
+        for (var i = 0; i < 400; i++) atlas.Add(Filled(30, 10, 1), 30, 10);
+        Assert.All(atlas.Pages, p => Assert.True(p.Width <= 256 && p.Height <= 256));
+        Assert.True(atlas.Pages.Count > 1);
+    }
+
+    [Fact]
     public void AnImageLargerThanAPageGetsATextureOfItsOwn()
     {
         var atlas = new TextAtlas(64);
