@@ -59,7 +59,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         if (touchArea != null) return;
         touchArea = Node.GetComponent<TouchArea>();
         if (touchArea == null) return;
-        touchArea.Down += OnTouchDown;
+        touchArea.Down += OnPress;
         touchArea.Dragged += OnTouchDown;
         touchArea.Up += OnTouchUp;
     }
@@ -67,7 +67,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     public override void OnDestroy()
     {
         if (touchArea == null) return;
-        touchArea.Down -= OnTouchDown;
+        touchArea.Down -= OnPress;
         touchArea.Dragged -= OnTouchDown;
         touchArea.Up -= OnTouchUp;
     }
@@ -355,6 +355,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             }
         }
         currentLexcombLayer = null;
+        DragSpent = false;
         Enter(GameState.NONE);
         Timer.StopSchedule(this);
     }
@@ -365,6 +366,16 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         EffectManager.Instance.HideAllArrowDirection();
     }
 
+    /// <summary>True from a word taken mid-drag until the finger lifts: the rest of that drag selects nothing.</summary>
+    public bool DragSpent { get; private set; }
+
+    // A new press starts a new drag, even when the release of the last one never arrived.
+    private void OnPress(PointerEventData eventData)
+    {
+        DragSpent = false;
+        TouchDown(eventData.Position);
+    }
+
     // Hot path: every pointer movement of a drag; no allocation.
     private void OnTouchDown(PointerEventData eventData) => TouchDown(eventData.Position);
 
@@ -373,15 +384,16 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     /// <summary>A touch down or a drag movement at a canvas point.</summary>
     public void TouchDown(Vector2 screenPosition)
     {
-        if (!GameManager.Instance.Play) return;
+        if (!GameManager.Instance.Play || DragSpent) return;
         var p = GetTouchPosition(screenPosition);
         SelectLexcomb(new Vector3(p, 0));
     }
 
     public void TouchUp()
     {
+        DragSpent = false;
         if (!GameManager.Instance.Play) return;
-        GameManager.Instance.SelectedWrongWord();
+        GameManager.Instance.ReleaseSelection();
         lexcombSelectedContainer.Clear();
         EffectManager.Instance.HideAllArrowDirection();
     }
@@ -435,7 +447,11 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             }
             best.SetSelected(true, false);
             trail.Add(best);
-            GameManager.Instance.ShowWord(best, false);
+            if (!GameManager.Instance.ShowWord(best, false)) return;
+            // The word is taken: its trail and arrows go at once, and the drag is over until the finger lifts.
+            trail.Clear();
+            EffectManager.Instance.HideAllArrowDirection();
+            DragSpent = true;
             return;
         }
         if (trail.Count >= 2 && index == trail.Count - 2)

@@ -9,8 +9,8 @@ using ScreenObjFrameWork;
 // The word logic and the gold purse: every tile the drag adds is checked at once against the layer's words.
 public partial class GameManager
 {
-    /// <summary>Adds the tile's letter to the word being spelled and accepts the word the moment it matches.
-    /// Always false; callers ignore the result.</summary>
+    /// <summary>Adds the tile's letter to the word being spelled and accepts the word the moment it matches;
+    /// true when it did (its tiles are then taken out of the selection; they leave the board in the follow-up).</summary>
     public bool ShowWord(LexcombObj lexcomb, bool useBooster)
     {
         selectedWord += lexcomb.word;
@@ -44,8 +44,10 @@ public partial class GameManager
             });
         }
         currentLevelData?.FoundWord(word);
+        // The word's tiles are the follow-up's now: a touch up before it runs finds no selection to call wrong.
+        combsetSelected.Clear();
         Timer.Schedule(this, useBooster ? 0.5f : 0.01f, () => FoundWordFollowUp(combsetSelectedLocal));
-        return false;
+        return true;
     }
 
     private void FoundWordFollowUp(OrderedMap<LexcombObj, string> combsetSelectedLocal)
@@ -55,13 +57,15 @@ public partial class GameManager
         var layer = LexcombContainerManager.Instance.GetCurrentLexcombLayer;
         foreach (var entry in combsetSelectedLocal.Entries)
         {
+            entry.Key.SetSelected(false, false);
             entry.Key.DestroyWord();
             layer?.RemoveLexcombFound(entry.Key);
         }
         Timer.Schedule(this, 0.3f, () => ShowSelectedWord(selectedWord));
         if (TextShowEffect.Exists() || Scene?.FindFirst<TextShowEffect>() != null) TextShowEffect.Instance.ShowTextEffect(textEffectIndex);
         textEffectIndex++;
-        SelectedWrongWord();
+        // A found word is no wrong word: the selection goes without the error sound or the shake.
+        ClearSelection(false);
     }
 
     /// <summary>The index in the layer's words of the first open word equal to the letters selected, or −1.</summary>
@@ -87,10 +91,17 @@ public partial class GameManager
         ShowSelectedWord(selectedWord);
     }
 
-    public void SelectedWrongWord()
+    /// <summary>A released selection that spelled no word: the error sound, and its tiles shake as they let go.</summary>
+    public void SelectedWrongWord() => ClearSelection(true);
+
+    /// <summary>Lets go of the selection without a word: a released selection of two or more tiles is wrong (sound
+    /// and shake); a single tile, or nothing, just lets go.</summary>
+    public void ReleaseSelection() => ClearSelection(combsetSelected.Count >= 2);
+
+    private void ClearSelection(bool wrong)
     {
-        SoundManager.Instance?.SoundPlayOneShot("word_wrong");
-        foreach (var e in combsetSelected.Entries) e.Key.SetSelected(false, true);
+        if (wrong) SoundManager.Instance?.SoundPlayOneShot("word_wrong");
+        foreach (var e in combsetSelected.Entries) e.Key.SetSelected(false, wrong);
         combsetSelected.Clear();
         selectedWord = "";
         Timer.Schedule(this, 0.02f, () => ShowSelectedWord(selectedWord));

@@ -9,9 +9,13 @@ public class DragOnShippedLevelTests
         public readonly ShippedLevelScene S = new(1);
         public readonly Dictionary<char, LexcombObj> Tiles = new();
 
+        /// <summary>The tiles that spell the first word.</summary>
+        public readonly List<LexcombObj> Word;
+
         public Level1()
         {
             var path = AutoplayBot.FindWord(S.Layer!)!;
+            Word = path;
             Assert.True(path.Count >= 3, "level 1's first word has at least three letters");
             (Tiles['A'], Tiles['B'], Tiles['C']) = (path[0], path[1], path[2]);
             Tiles['X'] = S.Layer!.lexcombObjsInGame.First(t => t != path[0] && !path[0].CanConnect(t));
@@ -46,6 +50,54 @@ public class DragOnShippedLevelTests
         Assert.All(f.Tiles.Values, t => Assert.False(t.lexcombBKGObj!.IsPlaying)); // stepping back does not shake
         Assert.Empty(s.Sounds.Played);
         Assert.All(s.Game.GetCurrentLevelData!.wordsInLevel, w => Assert.False(w.completed));
+    }
+
+    [Theory]
+    [InlineData("A", new string[0], false)] // a plain tap lets go quietly
+    [InlineData("AB", new[] { "word_wrong" }, true)] // two tiles that spell nothing: wrong
+    [InlineData("word", new[] { "word_correct" }, false)] // a found word is never wrong, before or after the release
+    public void TheErrorSoundAndShakeAreOnlyForAReleasedNonWordOfTwoTilesOrMore(string gesture, string[] sounds, bool shakes)
+    {
+        using var f = new Level1();
+        var s = f.S;
+        var tiles = gesture == "word" ? f.Word : gesture.Select(c => f.Tiles[c]).ToList();
+        s.Down(tiles[0]);
+        foreach (var t in tiles.Skip(1)) s.Drag(t);
+        s.Up();
+        Assert.All(tiles, t => Assert.Equal(shakes, t.lexcombBKGObj!.IsPlaying));
+        s.Advance(0.5f);
+
+        Assert.Equal(sounds, s.Sounds.Played);
+        Assert.Empty(s.Trail);
+        Assert.Equal("", s.Game.selectedWord);
+    }
+
+    [Fact]
+    public void AWordTakenMidDragClearsTheTrailAtOnceAndTheRestOfThatDragSelectsNothing()
+    {
+        using var f = new Level1();
+        var s = f.S;
+        s.Down(f.Word[0]);
+        foreach (var t in f.Word.Skip(1)) s.Drag(t);
+        Assert.Empty(s.Trail);
+        Assert.Equal(0, f.VisibleArrows);
+
+        // The finger goes on over the tiles left on the board: nothing is selected until it lifts.
+        var rest = s.Layer!.lexcombObjsInGame.Where(t => !f.Word.Contains(t) && !t.isCompleted).ToList();
+        var next = rest.First(t => rest.Any(u => u != t && t.CanConnect(u)));
+        s.Drag(next);
+        s.Drag(rest.First(u => u != next && next.CanConnect(u)));
+        s.Advance(0.3f);
+        Assert.Empty(s.Trail);
+        Assert.Equal(0, f.VisibleArrows);
+        Assert.Equal(0, s.Game.combsetSelected.Count);
+        Assert.All(rest, t => Assert.NotEqual(LexcombObj.SelectedTint, t.wordImage!.Color));
+        s.Up();
+        Assert.DoesNotContain("word_wrong", s.Sounds.Played);
+
+        // A new press selects again.
+        s.Down(next);
+        Assert.Equal(new[] { next }, s.Trail);
     }
 
     [Fact]

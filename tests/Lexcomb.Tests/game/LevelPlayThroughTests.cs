@@ -46,7 +46,7 @@ public class LevelPlayThroughTests
             s.Down(path[0]);
             foreach (var tile in path.Skip(1)) s.Drag(tile);
             Assert.True(word.completed, $"level {id}: {word.word} was traced but not found");
-            Assert.Equal(path, s.Trail);
+            Assert.Empty(s.Trail);
             // Where each tile flies: a slot of its word's strip (re-targeted if the word was traced on foreign tiles).
             var strip = layer.wordHintLayer!.wordHintContainersInGame.Single(c => c.WordText == word.word);
             var targets = path.Select(t => t.Target!.GetComponent<WordHintTile>()!).ToList();

@@ -20,24 +20,33 @@ public class WordResolutionTests
         Assert.False(words[0].completed);
         f.Drag(f.Tile(0, 2));
         Assert.True(words[0].completed); // still pressed
-        Assert.Equal(new[] { f.Tile(0, 0), f.Tile(0, 1), f.Tile(0, 2) }, f.Trail);
+        // The word takes its trail and arrows at once.
+        Assert.Empty(f.Trail);
+        Assert.DoesNotContain(f.Effects.arrowDirectionObjs, a => a.Node.ActiveSelf);
         f.SoundsPlayed.Played.Clear();
         f.T.Host.Advance(0.05f); // the follow-up has cleared the selection
-        Assert.Equal(new[] { "word_correct", "word_wrong" }, f.SoundsPlayed.Played);
+        Assert.Equal(new[] { "word_correct" }, f.SoundsPlayed.Played);
         Assert.Equal("", f.Game.selectedWord);
         Assert.Equal(1, f.Game.textEffectIndex);
         Assert.All(new[] { 0, 1, 2 }, i => Assert.True(f.Tile(0, i).isCompleted));
         Assert.Equal(3, f.Layer(0).totalCharRemainInLevel);
 
-        // The drag goes on from the found word's last tile: a new word of one letter starts.
+        // The rest of that drag selects nothing, and lifting the finger is no wrong word.
         f.Drag(f.Tile(0, 3));
-        Assert.Equal("ل", f.Game.selectedWord);
-        Assert.Equal(4, f.Trail.Count);
+        f.Drag(f.Tile(0, 4));
+        Assert.Equal("", f.Game.selectedWord);
+        Assert.Empty(f.Trail);
         f.Up();
         f.T.Host.Advance(0.5f);
+        Assert.Equal(new[] { "word_correct" }, f.SoundsPlayed.Played);
         Assert.Equal(1, f.Game.textEffectIndex);
         Assert.False(words[1].completed);
         Assert.Empty(f.Trail);
+
+        // The next press starts a new word.
+        f.Down(f.Tile(0, 3));
+        Assert.Equal("ل", f.Game.selectedWord);
+        Assert.Equal(new[] { f.Tile(0, 3) }, f.Trail);
     }
 
     [Fact]
@@ -108,8 +117,9 @@ public class WordResolutionTests
         Assert.True(f.Game.Play); // the tiles leave 0.01 s later
         f.T.Host.Advance(0.05f);
         Assert.False(f.Game.Play);
-        f.Up(); // ignored after the win
-        Assert.Equal(3, f.Trail.Count);
+        f.Up(); // ignored after the win; the word took its trail already
+        Assert.Empty(f.Trail);
+        Assert.DoesNotContain("word_wrong", f.SoundsPlayed.Played);
     }
 
     [Theory]
