@@ -8,10 +8,24 @@ public class TextShowEffect : SingletonComponent<TextShowEffect>
     public List<Sprite> textEffects = new();
     public Image? textImage;
 
+    /// <summary>How long the picture takes to pop in to its full size.</summary>
+    public float popInSeconds = 0.2f;
+
     public void ShowTextEffect(int index)
     {
         if (textImage == null || textEffects.Count == 0) return;
-        textImage.Node.SetActive(true);
+        // Shown again while still up (two words in quick succession), it starts over: its timed hide with it.
+        var node = textImage.Node;
+        if (node.ActiveSelf) node.SetActive(false);
+        node.SetActive(true);
         textImage.Sprite = textEffects[Math.Clamp(index, 0, textEffects.Count - 1)];
+        var rect = textImage.Rect;
+        if (popInSeconds <= 0f || rect == null) return;
+        var x = UIAnimation.ScaleX(rect, 0.6f, 1f, popInSeconds);
+        var y = UIAnimation.ScaleY(rect, 0.6f, 1f, popInSeconds);
+        x.style = y.style = UIAnimation.Style.EaseOut;
+        x.startOnFirstFrame = y.startOnFirstFrame = true;
+        x.Play();
+        y.Play();
     }
 }

@@ -71,6 +71,15 @@ public static class GameScreenBuilder
         boosters.buttonShowFullWordOnLayer = boosters.buttonBoosters[1];
         boosters.buttonShuffle = boosters.buttonBoosters[2];
 
+        // The praise picture after each found word, over the top of the board; it pops in and hides itself again.
+        var praise = Stretch(n, "Praise", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);
+        var praisePicture = Rect(praise.Node, "Picture", V(0.5f, 1), V(0, -40), V(480, 200), V(0.5f, 1));
+        var praiseImage = Image(praisePicture, null);
+        praiseImage.PreserveAspect = true;
+        praisePicture.Node.AddComponent(new DestroyByTime { hideObject = true, destroyTime = PraiseSeconds });
+        praisePicture.Node.SetActive(false);
+        praise.Node.AddComponent(new TextShowEffect { textImage = praiseImage, textEffects = Ui.Art?.PraiseSprites() ?? new() });
+
         // The first level's tutorial hand, over the board. The walk sets its node's world position, so the node
         // has no rect of its own (a rect created on first activation would put it back); the picture's fingertip,
         // its top centre, sits on the node's origin.
@@ -83,6 +92,9 @@ public static class GameScreenBuilder
         game.objsNotShowOnMenu.Add(bar.Node);
         return screen;
     }
+
+    /// <summary>How long the praise picture of a found word stays.</summary>
+    public const float PraiseSeconds = 1.2f;
 
     /// <summary>The booster pictures in row order: one letter, full word, shuffle.</summary>
     public static readonly string[] BoosterIcons = { "booster_letter", "booster_word", "booster_shuffle" };

@@ -101,6 +101,36 @@ public class DragOnShippedLevelTests
     }
 
     [Fact]
+    public void EachFoundWordShowsTheNextPraisePictureOverTheBoardForAWhile()
+    {
+        using var f = new Level1();
+        var s = f.S;
+        var praise = TextShowEffect.Instance;
+        var picture = praise.textImage!;
+        Assert.True(praise.textEffects.Count >= 2);
+        Assert.False(picture.Node.ActiveInHierarchy);
+
+        for (var i = 0; i < 2; i++)
+        {
+            var path = i == 0 ? f.Word : AutoplayBot.FindWord(s.Layer!)!;
+            s.Down(path[0]);
+            foreach (var t in path.Skip(1)) s.Drag(t);
+            s.Up();
+            s.Advance(0.3f);
+            Assert.True(picture.Node.ActiveInHierarchy, $"no praise after word {i + 1}");
+            Assert.Same(praise.textEffects[i], picture.Sprite);
+            Assert.Equal(1f, picture.Node.LocalScale.X, 3);
+            // Over the board, under the header: inside the game screen's canvas.
+            var centre = Lexcomb.Authoring.GameWorld.CanvasCenterOf(picture.Node);
+            Assert.InRange(centre.Y, 300f, 1500f);
+            s.Advance(Lexcomb.Authoring.GameScreenBuilder.PraiseSeconds);
+            Assert.False(picture.Node.ActiveInHierarchy, $"the praise after word {i + 1} never hid");
+            if (s.Layer == null || !s.Game.Play) break;
+            s.Advance(1.2f);
+        }
+    }
+
+    [Fact]
     public void TouchUpAfterAWrongWordClearsItWithASoundAndAShake()
     {
         using var f = new Level1();
