@@ -29,7 +29,10 @@ public class PackItem : ExpandableListItem<PackData>
 
     public List<LevelItem> levelItems = new();
     public PackData? packData;
-    public bool isOpen;
+
+    /// <summary>Whether this row is open, as the list has it (the list also closes rows on its own, and a
+    /// recycled view shows another row).</summary>
+    public bool isOpen => ExpandableListHandler != null && ExpandableListHandler.expandedItemIndex == Index;
 
     public override void Initialize(PackData dataObject)
     {
@@ -77,12 +80,14 @@ public class PackItem : ExpandableListItem<PackData>
     {
     }
 
-    /// <summary>The row's header button: opens the row to show the levels, or asks for the other height.</summary>
+    /// <summary>The row's header button: opens a closed row to show its levels (closing the one open before) and
+    /// closes an open one. Whether the row is open is asked of the list, which also closes rows on its own.</summary>
     public void OnEventClicked()
     {
-        var w = isOpen;
-        isOpen = !w;
-        Expand(w ? sizeNormal : sizeShowLevelItem);
+        var list = ExpandableListHandler;
+        if (list == null) return;
+        if (isOpen) Collapse();
+        else Expand(sizeShowLevelItem);
     }
 
     private LevelItem? RegisterLevelItem()

@@ -99,6 +99,37 @@ public class LevelsScreenTests
         Assert.Equal(starts, PopupManager.instance!.activePopups.Count == 1);
     }
 
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("0,0", -1)] // a second tap closes it
+    [InlineData("0,1", 1)]
+    [InlineData("0,1,0", 0)] // the row closed by the list opens again on one tap
+    [InlineData("0,1,1", -1)]
+    [InlineData("1,0,1,0", 0)]
+    public void EveryTapOnAPackRowOpensOrClosesThatRow(string taps, int open)
+    {
+        using var s = new ScreensFixture(lastLevel: 25);
+        s.ShowLevels();
+        var handler = ((LevelsScreenObj)s.Screens.currentScreen!).expandableListHandler!;
+        var closed = handler.listItemPlaceholders[0].Size.Y;
+        foreach (var tap in taps.Split(','))
+        {
+            var pack = s.PackView(int.Parse(tap))!;
+            var wasOpen = handler.expandedItemIndex == pack.Index;
+            s.Click(pack.Node.Find("Header")!);
+            s.Advance(1f);
+            Assert.Equal(!wasOpen, handler.expandedItemIndex == pack.Index);
+        }
+
+        Assert.Equal(open, handler.expandedItemIndex);
+        for (var i = 0; i < 3; i++)
+        {
+            var expected = i == open ? closed + s.PackView(i)!.sizeShowLevelItem : closed;
+            Assert.Equal(expected, handler.listItemPlaceholders[i].Size.Y, 1);
+            Assert.Equal(i == open, s.PackView(i)!.isOpen);
+        }
+    }
+
     [Fact]
     public void ClickingAPackHeaderOpensTheRowToShowItsLevels()
     {
