@@ -237,7 +237,8 @@ public sealed class AutoplayBot : Component
             return;
         }
         var layer = board.GetCurrentLexcombLayer;
-        if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0) return;
+        // A taken word leaves the selection at once but keeps its letters until its tiles have left the board.
+        if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0 || game.selectedWord.Length > 0) return;
         var path = FindWord(layer);
         if (path == null) return;
         if (midwayShot != level && HasFoundWord(layer) && path.Count > 1)

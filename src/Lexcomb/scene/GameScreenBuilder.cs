@@ -73,7 +73,7 @@ public static class GameScreenBuilder
 
         // The praise picture after each found word, over the top of the board; it pops in and hides itself again.
         var praise = Stretch(n, "Praise", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);
-        var praisePicture = Rect(praise.Node, "Picture", V(0.5f, 1), V(0, -40), V(480, 200), V(0.5f, 1));
+        var praisePicture = Rect(praise.Node, "Picture", V(0.5f, 1), V(0, 0), V(420, 170), V(0.5f, 1));
         var praiseImage = Image(praisePicture, null);
         praiseImage.PreserveAspect = true;
         praisePicture.Node.AddComponent(new DestroyByTime { hideObject = true, destroyTime = PraiseSeconds });
