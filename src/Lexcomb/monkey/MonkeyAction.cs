@@ -40,6 +40,10 @@ public enum MonkeyActionKind
 
     /// <summary>The network goes away (A = 0) or comes back (A = 1).</summary>
     Network,
+
+    /// <summary>Press the way on: the menu's play button (A odd: the daily challenge's), the win popup's next or
+    /// claim button, the gift and then its claim.</summary>
+    Onward,
 }
 
 /// <summary>One step of the model-based player; written as "word:2", "any:540.300", "esc".</summary>
@@ -58,6 +62,7 @@ public readonly record struct MonkeyAction(MonkeyActionKind Kind, int A = 0, int
         (MonkeyActionKind.Wait, "wait", 1),
         (MonkeyActionKind.Restart, "restart", 1),
         (MonkeyActionKind.Network, "net", 1),
+        (MonkeyActionKind.Onward, "on", 1),
     };
 
     public override string ToString()
@@ -113,11 +118,11 @@ public readonly record struct MonkeyAction(MonkeyActionKind Kind, int A = 0, int
             return new MonkeyAction(kind, values[0], values[1]);
         }
     bad:
-        throw new ArgumentException($"cannot read the monkey step '{step}' (steps look like tap:3, any:540.300, word:1, scribble:4.5, off:0, esc, boost:2, gear, wait:30, restart:1, net:0)");
+        throw new ArgumentException($"cannot read the monkey step '{step}' (steps look like tap:3, any:540.300, word:1, scribble:4.5, off:0, esc, boost:2, gear, wait:30, restart:1, net:0, on:1)");
     }
 
     /// <summary>A seeded list of <paramref name="count"/> steps, weighted the way a person plays: mostly words,
-    /// taps and short waits (often none, so steps land mid-animation), sometimes boosters, the gear, the back key,
+    /// taps, the way on and short waits (often none, so steps land mid-animation), sometimes boosters, the gear, the back key,
     /// drags that go nowhere, a restart or the network going away.</summary>
     public static List<MonkeyAction> Generate(int seed, int count)
     {
@@ -129,14 +134,15 @@ public readonly record struct MonkeyAction(MonkeyActionKind Kind, int A = 0, int
             var roll = random.Next(100);
             MonkeyAction a;
             if (roll < 22) a = new(MonkeyActionKind.Word, random.Next(8));
-            else if (roll < 44) a = new(MonkeyActionKind.Tap, random.Next(64));
+            else if (roll < 38) a = new(MonkeyActionKind.Tap, random.Next(64));
+            else if (roll < 44) a = new(MonkeyActionKind.Onward, random.Next(4));
             else if (roll < 50) a = new(MonkeyActionKind.TapAt, random.Next(1080), random.Next(1920));
             else if (roll < 56) a = new(MonkeyActionKind.Scribble, random.Next(25), 1 + random.Next(6));
             else if (roll < 60) a = new(MonkeyActionKind.DragOff, random.Next(8));
             else if (roll < 66) a = new(MonkeyActionKind.Escape);
             else if (roll < 74) a = new(MonkeyActionKind.Booster, random.Next(3));
             else if (roll < 78) a = new(MonkeyActionKind.Gear);
-            else if (roll < 96) a = new(MonkeyActionKind.Wait, WaitFrames[random.Next(WaitFrames.Length)]);
+            else if (roll < 97) a = new(MonkeyActionKind.Wait, WaitFrames[random.Next(WaitFrames.Length)]);
             else if (roll < 98) a = new(MonkeyActionKind.Restart, random.Next(4) == 0 ? 1 : 0);
             else
             {

@@ -269,9 +269,67 @@ public sealed class MonkeyChecks : ILogSink
         for (var i = 0; i < refunds + delivered && playOuts.Count > 0; i++) playOuts.RemoveAt(0);
         if (playOuts.Count > 0 && now - playOuts[0] > PlayOutGrace)
             Fail(Delivered, $"a whole-word booster was paid {now - playOuts[0]:0.0} s ago and neither played out nor refunded");
+        CheckShuffle(d.boosterShuffle < stock.Shuffle);
         stock = (d.boosterWordHintTile, d.boosterShowFullWord, d.boosterShuffle);
         hintsShown = hints;
         foundWords = found;
+    }
+
+    // A paid shuffle lays the layer out in another arrangement: once it has settled, the open words' letters do
+    // not sit on the same tiles as before (unless every stored arrangement lays them out alike).
+    private LexcombContainer? shuffledLayer;
+    private string shuffledFrom = "";
+    private string shuffledWords = "";
+    private double shuffleSettlesAt;
+
+    private void CheckShuffle(bool paid)
+    {
+        var layer = LexcombContainerManager.Instance?.GetCurrentLexcombLayer;
+        if (paid && layer != null)
+        {
+            shuffledLayer = layer;
+            shuffledFrom = LetterMap(layer);
+            shuffledWords = OpenWords(layer);
+            shuffleSettlesAt = now + layer.DurationLoadShuffleSuccess + 0.5;
+            return;
+        }
+        if (shuffledLayer == null || now < shuffleSettlesAt) return;
+        var same = shuffledLayer == layer && layer.Node.ActiveInHierarchy && OpenWords(layer) == shuffledWords
+            && LetterMap(layer) == shuffledFrom && HasOtherArrangement(layer, shuffledFrom);
+        shuffledLayer = null;
+        if (same) Fail(Delivered, "a paid shuffle left the layer's letters on the tiles they were on");
+    }
+
+    private static string OpenWords(LexcombContainer layer)
+    {
+        var open = new List<string>();
+        foreach (var w in layer.GetWordData) if (!w.completed && !w.isIgnored) open.Add(w.word);
+        return string.Join("|", open);
+    }
+
+    private static string LetterMap(LexcombContainer layer)
+    {
+        var cells = new List<string>();
+        foreach (var t in layer.GetLexcombObjsInGame)
+            if (MonkeyPlayer.Usable(t)) cells.Add(string.Create(CultureInfo.InvariantCulture, $"{t.x},{t.y}={t.GetWord}"));
+        cells.Sort(StringComparer.Ordinal);
+        return string.Join(";", cells);
+    }
+
+    private static bool HasOtherArrangement(LexcombContainer layer, string map)
+    {
+        var open = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in layer.GetWordData) if (!w.completed && !w.isIgnored) open.Add(w.word);
+        foreach (var arrangement in layer.lexcombCellsData)
+        {
+            var cells = new List<string>();
+            foreach (var word in JsonArray.FromJson<string>(arrangement))
+                foreach (var cell in JsonArray.FromJson<LexcombCell>(word))
+                    if (open.Contains(cell.keyWord)) cells.Add(string.Create(CultureInfo.InvariantCulture, $"{cell.x},{cell.y}={cell.letter}"));
+            cells.Sort(StringComparer.Ordinal);
+            if (string.Join(";", cells) != map) return true;
+        }
+        return false;
     }
 
     private static int HintsShown(GameManager game)

@@ -158,6 +158,12 @@ public sealed class MonkeyPlayer : Component
                     if (gear != null) Tap(Lexcomb.Authoring.GameWorld.CanvasCenterOf(gear));
                     break;
                 }
+            case MonkeyActionKind.Onward:
+                {
+                    var way = WayOn(a.A);
+                    if (way != null && way.ActiveInHierarchy) Tap(Lexcomb.Authoring.GameWorld.CanvasCenterOf(way));
+                    break;
+                }
             case MonkeyActionKind.Wait:
                 waitFrames = a.A;
                 break;
@@ -175,6 +181,29 @@ public sealed class MonkeyPlayer : Component
     {
         gesture.Enqueue(new InputEvent(InputEventKind.PointerDown, p));
         gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, p));
+    }
+
+    // The button that leads on from where the player is: the newest open popup's, else the menu's play (or daily).
+    private static Node? WayOn(int a)
+    {
+        var popups = PopUpFrameWork.PopupManager.instance;
+        if (popups != null)
+        {
+            for (var i = popups.activePopups.Count - 1; i >= 0; i--)
+            {
+                var p = popups.activePopups[i];
+                if (!p.isShowing) continue;
+                if (p is WinPopup win)
+                    return win.normalWinObj != null && win.normalWinObj.ActiveInHierarchy ? win.normalWinObj.Find("NextButton") : (a % 2 == 0 ? win.btn_noTks : win.btn_x2Reward)?.Node;
+                if (p is DailyGiftPopup gift)
+                    return gift.giftContainerGroup == null || gift.giftContainerGroup.Alpha > 0.5f ? gift.giftContainer : (a % 2 == 0 ? gift.btn_noTks : gift.btn_x2Reward)?.Node;
+                break;
+            }
+        }
+        if (!ScreenObjManager.Exists() || ScreenObjManager.Instance.CurrentScreenId != "menu") return null;
+        foreach (var screen in ScreenObjManager.Instance.screens)
+            if (screen.id == "menu") return FindIn(screen.Node, a % 2 == 0 ? "PlayButton" : "DailyChallengeButton");
+        return null;
     }
 
     private static Node? GearOfCurrentScreen()

@@ -29,17 +29,23 @@ public sealed class MonkeyRunTests
     private MonkeyRunOptions Options(int seed) =>
         new() { Seed = seed, ContentRoot = SpineFixture.ContentRoot, Waivers = OpenFaults };
 
-    private void Check(int seed, int steps)
+    // The break of one seed with its shrunk replay, or null when every invariant held.
+    private string? Run(int seed, int steps)
     {
         var actions = MonkeyAction.Generate(seed, steps);
         var options = Options(seed);
         var failure = MonkeyRun.Play(options, actions);
         output.WriteLine($"seed {seed}: {options.Summary}");
         foreach (var w in options.Waived) output.WriteLine($"waived at step {w.Step + 1}: {w.Invariant}: {w.Message}");
-        if (failure == null) return;
+        if (failure == null) return null;
         var shrunk = MonkeyRun.Shrink(Options(seed), actions, failure, TimeSpan.FromSeconds(30));
-        Assert.Fail($"seed {seed}: {failure.Invariant} broke at step {failure.Step + 1} ({actions[Math.Min(failure.Step, actions.Count - 1)]}): {failure.Message}\n"
-            + $"replay: --headless --seed {seed} --monkey-actions {MonkeyAction.Format(shrunk)}");
+        return $"seed {seed}: {failure.Invariant} broke at step {failure.Step + 1} ({actions[Math.Min(failure.Step, actions.Count - 1)]}): {failure.Message}\n"
+            + $"  replay: --headless --seed {seed} --monkey-actions {MonkeyAction.Format(shrunk)}";
+    }
+
+    private void Check(int seed, int steps)
+    {
+        if (Run(seed, steps) is { } broke) Assert.Fail(broke);
     }
 
     [Theory]
@@ -55,7 +61,10 @@ public sealed class MonkeyRunTests
     public void LongRunsHoldEveryInvariant()
     {
         var seeds = GameProcess.FullRuns ? 60 : 0;
-        for (var seed = 100; seed < 100 + seeds; seed++) Check(seed, 400);
+        var breaks = new List<string>();
+        for (var seed = 100; seed < 100 + seeds; seed++)
+            if (Run(seed, 400) is { } broke) breaks.Add(broke);
+        Assert.True(breaks.Count == 0, $"{breaks.Count} of {seeds} seeds broke an invariant:\n" + string.Join("\n", breaks));
     }
 
     /// <summary>A fault planted in the running game from step <c>at</c> on, once, and the invariant that must name it.</summary>
@@ -68,6 +77,7 @@ public sealed class MonkeyRunTests
         { MonkeyChecks.WinOnce, "open the win popup twice" },
         { MonkeyChecks.Gold, "add gold from nowhere" },
         { MonkeyChecks.Delivered, "use a one-letter hint without revealing" },
+        { MonkeyChecks.Delivered, "use a shuffle without shuffling" },
         { MonkeyChecks.Reload, "change a booster stock without saving" },
         { MonkeyChecks.Popups, "leave a popup with no way out" },
     };
@@ -87,7 +97,7 @@ public sealed class MonkeyRunTests
                 if (step == 1) game.PlayGameLastLevel();
                 return;
             }
-            if (fault == "hide the layer in play" || fault == "open the win popup twice" || fault == "use a one-letter hint without revealing")
+            if (fault is "hide the layer in play" or "open the win popup twice" or "use a one-letter hint without revealing" or "use a shuffle without shuffling")
                 if (LexcombContainerManager.Instance.gameState != GameState.NONE || LexcombContainerManager.Instance.GetCurrentLexcombLayer == null) return;
             planted = true;
             switch (fault)
@@ -109,6 +119,14 @@ public sealed class MonkeyRunTests
                         planted = false;
                     }
                     else BoosterManager.Instance.AddBooster(BoosterType.WORD_HINT_TILE, -1);
+                    break;
+                case "use a shuffle without shuffling":
+                    if (game.dataInGame.boosterShuffle == 0)
+                    {
+                        BoosterManager.Instance.AddBooster(BoosterType.SHUFFLE, 1);
+                        planted = false;
+                    }
+                    else BoosterManager.Instance.AddBooster(BoosterType.SHUFFLE, -1);
                     break;
                 case "change a booster stock without saving": game.dataInGame.boosterShuffle += 3; break;
                 case "leave a popup with no way out":
@@ -166,7 +184,7 @@ public sealed class MonkeyRunTests
     }
 
     [Theory]
-    [InlineData("tap:3,any:540.300,word:1,scribble:4.5,off:0,esc,boost:2,gear,wait:30,restart:1,net:0")]
+    [InlineData("tap:3,any:540.300,word:1,scribble:4.5,off:0,esc,boost:2,gear,wait:30,restart:1,net:0,on:1")]
     public void StepsReadBackAsWritten(string text) => Assert.Equal(text, MonkeyAction.Format(MonkeyAction.ParseList(text)));
 
     [Theory]
