@@ -1,5 +1,7 @@
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 
 /// <summary>The menu's daily-challenge button: stamps the first run, keeps the status text (locked, ready, done
@@ -13,6 +15,11 @@ public class DailyChallenge : MonoHandler
     public const int TimeNextDay = 1;
 
     public Label? txtRemainTime;
+
+    /// <summary>The button's picture, greyed while the challenge is locked, and its padlock.</summary>
+    public Image? buttonImage;
+    public Node? lockedObj;
+
     public int firstOpenApp;
     public bool canPlay;
 
@@ -74,20 +81,38 @@ public class DailyChallenge : MonoHandler
         }
         else
         {
-            key = "WIN_LEVEL_5_TO_UNLOCK";
+            key = LockedKey;
             canPlay = false;
         }
-        if (txtRemainTime != null && !ReferenceEquals(key, shownKey))
-        {
-            shownKey = key;
-            LocalizationHelper.setArabicText(txtRemainTime, LocalizationHelper.localized[key]);
-        }
+        if (ReferenceEquals(key, shownKey)) return;
+        shownKey = key;
+        if (txtRemainTime != null) LocalizationHelper.setArabicText(txtRemainTime, LocalizationHelper.localized[key]);
+        var locked = ReferenceEquals(key, LockedKey);
+        lockedObj?.SetActive(locked);
+        if (buttonImage != null) buttonImage.Color = locked ? LockedTint : Color.White;
     }
 
-    /// <summary>The menu's daily button: starts the challenge level when it is ready; otherwise nothing.</summary>
+    private const string LockedKey = "WIN_LEVEL_5_TO_UNLOCK";
+
+    /// <summary>The grey a locked button is drawn in.</summary>
+    public static readonly Color LockedTint = new(0.55f, 0.58f, 0.66f, 1f);
+
+    /// <summary>What a tap tells the player while the challenge is locked, and once it is played for the day.</summary>
+    public static readonly string LockedText = string.Format("يفتح التحدي اليومي عند الوصول إلى المستوى {0}", levelUnlockDailyBonus);
+    public const string ComeBackText = "عد غدا لتحد جديد";
+
+    /// <summary>The menu's daily button: starts the challenge level when it is ready; otherwise it says when it
+    /// opens.</summary>
     public void OnDailyGameButtonClicked()
     {
-        if (canPlay) GameManager.Instance.PlayDailyChallenge();
+        if (canPlay)
+        {
+            GameManager.Instance.PlayDailyChallenge();
+            return;
+        }
+        var g = GameManager.Instance;
+        if (g == null) return;
+        ToastNotice.Tell(g.GetDataInGame.lastLevel < levelUnlockDailyBonus ? LockedText : ComeBackText);
     }
 
     /// <summary>Sets the challenge date to yesterday (so it is due now) and asks for a new daily level.</summary>

@@ -17,6 +17,10 @@ public static class DailyChallengeBuilder
         var status = Ui.Label(button.Node, "Status", "", Centre, new Vector2(0, -38), new Vector2(500, 60), 38, Palette.White);
         var challenge = button.Node.AddComponent<DailyChallenge>();
         challenge.txtRemainTime = status;
+        challenge.buttonImage = button.Node.GetComponent<Lexcomb.Engine.UI.Image>();
+        var padlock = Ui.Picture(button.Node, "Lock", "lock", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(70, 70));
+        padlock.Node.SetActive(false);
+        challenge.lockedObj = padlock.Node;
         button.OnClick += challenge.OnDailyGameButtonClicked;
         return challenge;
     }

@@ -131,6 +131,8 @@ public sealed class GameWorld : IDisposable
         popupInfos.Add(new PopupInfo { popupId = "achievement", popup = AchievementsScreenBuilder.Notice(popupsNode, achievements) });
         popupInfos.Add(new PopupInfo { popupId = ScreenObjManager.QuitPopupId, popup = PopupBuilder.Quit(popupsNode) });
 
+        var toast = PopupBuilder.Toast(CanvasNode);
+
         var board = gameScreen.Node.GetComponentInChildren<LexcombContainerManager>(includeInactive: true)!;
         var hints = gameScreen.Node.GetComponentInChildren<WordHintTileManager>(includeInactive: true)!;
         var effectsLayer = Ui.Stretch(CanvasNode, "EffectsLayer").Node;
@@ -158,6 +160,7 @@ public sealed class GameWorld : IDisposable
         effectsLayer.SetAsLastSibling();
         popupsNode.SetAsLastSibling();
         cover.Node.SetAsLastSibling();
+        toast.Node.SetAsLastSibling();
 
         root.SetParent(Scene.Root);
     }

@@ -44,6 +44,20 @@ public static class PopupBuilder
         return popup;
     }
 
+    /// <summary>The short notice at the bottom of the screen, over everything; it takes no touches.</summary>
+    public static ToastNotice Toast(Node canvas)
+    {
+        var host = Stretch(canvas, "Toast");
+        var panel = Rect(host.Node, "Panel", V(0.5f, 0), V(0, 440), V(880, 130));
+        var fader = panel.Node.AddComponent<GroupFader>();
+        fader.BlocksInput = false;
+        fader.Interactable = false;
+        Image(panel, "panel_dark", null, sliced: true);
+        var label = Label(Stretch(panel.Node, "Text", 40, 12, 40, 12), 44, Palette.White, HorizontalAlignment.Center, wrap: true);
+        panel.Node.SetActive(false);
+        return host.Node.AddComponent(new ToastNotice { panel = panel.Node, text = label });
+    }
+
     /// <summary>A short notice with one line of text (the "no internet" popup).</summary>
     public static Popup Notice(Node popups, string name, string text)
     {

@@ -39,11 +39,21 @@ public class LevelItem : Component
         this.levelData = levelData;
     }
 
+    /// <summary>Starts the level; a locked level says instead which level opens it.</summary>
     public void OnEventClicked()
     {
-        if (isLocked || levelData == null) return;
+        if (levelData == null) return;
+        if (isLocked)
+        {
+            ToastNotice.Tell(LockedText(levelData.ID));
+            return;
+        }
         GameManager.Instance.PlayGameSelectedLevel(levelData.ID);
     }
+
+    /// <summary>What a tap on locked level <paramref name="id"/> tells the player.</summary>
+    public static string LockedText(int id) =>
+        string.Format("أكمل المستوى {0} لفتح المستوى {1}", id - 1, id);
 
     private void SetIcon(List<Lexcomb.Engine.Rendering.Sprite> icons, int index)
     {
