@@ -123,6 +123,7 @@ public sealed class GameWorld : IDisposable
         var settingsColumns = new SettingsBuilder(settings);
         settingsColumns.AddTo(menu.Node);
         settingsColumns.AddTo(gameScreen.Node);
+        settingsColumns.AddToHeader(header);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");
         var popupInfos = new List<PopupInfo> { new() { popupId = "internet", popup = internet } };

@@ -19,6 +19,7 @@ public sealed class SettingsBuilder
     private readonly List<Image> sound = new();
     private readonly List<UIRect> columns = new();
     private readonly List<UIRect> gears = new();
+    private readonly List<Node> catchers = new();
 
     public SettingsBuilder(SettingPopup settings)
     {
@@ -35,6 +36,8 @@ public sealed class SettingsBuilder
     public void AddTo(Node screen)
     {
         var s = Settings;
+        // Under the gear and its column, over the rest of the screen.
+        AddCatcher(screen, 0);
         var drop = Rect(screen, "SettingsDrop", V(0, 1), V(95, -150), V(140, DropHeight), pivot: V(0.5f, 1));
         drop.Node.AddComponent<RectMask>();
         var column = Rect(drop.Node, "SettingsColumn", V(0.5f, 0), V(0, s.positionHide), V(130, ColumnHeight), pivot: V(0.5f, 0));
@@ -57,6 +60,20 @@ public sealed class SettingsBuilder
         s.soundIcons = sound.ToArray();
         s.buttonsSettingContainer = columns.ToArray();
         s.settingIcons = gears.ToArray();
+    }
+
+    /// <summary>A catcher over the header bar, clear of the gear's corner (the gear closes the settings itself).</summary>
+    public void AddToHeader(Node header) => AddCatcher(header, 200);
+
+    private void AddCatcher(Node parent, float left)
+    {
+        var catcher = Stretch(parent, "SettingsOutside", left, 0, 0, 0);
+        var area = catcher.Node.AddComponent<TouchArea>();
+        area.RaycastTarget = true;
+        area.Down += _ => Settings.OnEventTapOutside();
+        catcher.Node.SetActive(false);
+        catchers.Add(catcher.Node);
+        Settings.outsideCatchers = catchers.ToArray();
     }
 
     private static Image ColumnButton(Node column, string name, string icon, float y, Action onClick)

@@ -1,5 +1,6 @@
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
 
@@ -30,8 +31,21 @@ public class SettingPopup : SingletonComponent<SettingPopup>
 
     public bool isOpenSetting;
 
+    /// <summary>Invisible catchers over everything around the open columns (each screen's, the header's): a tap
+    /// on one closes the settings and goes no further. Active only while the settings are open.</summary>
+    public Node[] outsideCatchers = Array.Empty<Node>();
+
+    private Action<string, string>? closeOnSwitch;
+
     /// <summary>The app's page in the store, opened by the rate button (a setting of the build).</summary>
     public string storeUrl = "";
+
+    /// <summary>The settings close whenever the screen changes (the chapters button included).</summary>
+    public override void OnStart()
+    {
+        var screens = ScreenObjManager.Exists() || Scene?.FindFirst<ScreenObjManager>() != null ? ScreenObjManager.Instance : null;
+        if (screens != null) screens.OnSwitchingScreens += closeOnSwitch ??= (_, _) => CloseAtOnce();
+    }
 
     /// <summary>Shows the saved music and sound state on every icon and closes every column.</summary>
     public void Reload()
@@ -41,16 +55,36 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         {
             musicIcons[i].Sprite = musicSprites[data.muteMusic ? 0 : 1];
             soundIcons[i].Sprite = soundSprites[data.muteSound ? 0 : 1];
-            var column = buttonsSettingContainer[i];
-            column.AnchoredPosition = column.AnchoredPosition with { Y = positionHide };
         }
+        CloseAtOnce();
+    }
+
+    /// <summary>Puts every column away at once (a slide still running stops where it is replaced).</summary>
+    public void CloseAtOnce()
+    {
+        foreach (var column in buttonsSettingContainer)
+            UIAnimation.PositionY(column, positionHide, 0f).Play();
         isOpenSetting = false;
+        ShowCatchers(false);
+    }
+
+    /// <summary>A tap outside the open settings: they slide shut, as from the gear.</summary>
+    public void OnEventTapOutside()
+    {
+        if (isOpenSetting) OnEventSettingClicked();
+        else ShowCatchers(false);
+    }
+
+    private void ShowCatchers(bool visible)
+    {
+        foreach (var catcher in outsideCatchers) catcher.SetActive(visible);
     }
 
     /// <summary>The gear button: turns every gear once and slides every column open or closed.</summary>
     public void OnEventSettingClicked()
     {
         isOpenSetting = !isOpenSetting;
+        ShowCatchers(isOpenSetting);
         for (var i = 0; i < settingIcons.Length; i++)
         {
             // The angle is kept within one turn so every click spins the gear a full turn to 360.
