@@ -65,8 +65,12 @@ public static class AchievementsScreenBuilder
         var dim = root.GetComponent<Image>()!;
         dim.Color = Palette.Dim.WithAlpha(0f);
         dim.RaycastTarget = false;
-        // The notice sits under the header: its zooming container (panel and shadow) moves there.
+        // The notice sits under the header, inside the safe area as the header does (clear of a notch): its
+        // zooming container (panel and shadow) moves into a safe-area rect of its own.
         var container = panel.Node.Parent!.GetComponent<UIRect>()!;
+        var safeArea = Stretch(root, "SafeArea");
+        safeArea.Node.AddComponent(new AdjustRectForSafeArea { ratio = GameWorld.SafeAreaRatio });
+        container.Node.SetParent(safeArea.Node);
         container.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
         container.AnchoredPosition = V(0, -HeaderBuilder.Height - 30);
         popup.CG.BlocksInput = false;

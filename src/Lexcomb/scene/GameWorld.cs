@@ -25,6 +25,9 @@ public sealed class GameWorld : IDisposable
         Host = new HeadlessHost(loop);
     }
 
+    /// <summary>The safe-area fitting's pixels per UI unit, for every rect fitted to the safe area.</summary>
+    public const float SafeAreaRatio = 1.5f;
+
     public GameConfig Config { get; }
 
     public Engine.Scene.Scene Scene { get; }
@@ -113,7 +116,7 @@ public sealed class GameWorld : IDisposable
         var safeArea = Ui.Stretch(CanvasNode, "SafeArea");
         // 1 pixel per UI unit on a phone 1080 pixels wide: the loss along the long axis is split 2/3 to each end,
         // so the notch phone's 120 pixels give 80 units at the top (its notch) and 80 at the bottom.
-        safeArea.Node.AddComponent(new AdjustRectForSafeArea { ratio = 1.5f });
+        safeArea.Node.AddComponent(new AdjustRectForSafeArea { ratio = SafeAreaRatio });
         var screensNode = Ui.Stretch(safeArea.Node, "Screens").Node;
         var header = HeaderBuilder.Build(safeArea.Node, game);
         var menu = MenuScreenBuilder.Build(screensNode, game);

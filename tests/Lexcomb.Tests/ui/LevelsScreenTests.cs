@@ -173,6 +173,41 @@ public class SafeAreaScreensTests
         }
     }
 
+    [Theory]
+    [InlineData(1080, 2340, 40f, 2220f)] // a notch at the top and a home bar
+    [InlineData(1080, 1920, 0f, 1920f)] // no safe-area loss
+    public void TheAchievementNoticeSitsInsideTheSafeAreaClearOfTheHeader(int width, int height, float safeY, float safeHeight)
+    {
+        Lexcomb.Engine.Platform.Screen.Configure(width, height, new Lexcomb.Engine.Rendering.RectF(0, safeY, width, safeHeight));
+        try
+        {
+            using var s = new ScreensFixture();
+            s.Advance(0.1f);
+            s.Screens.Show("game");
+            PopupManager.instance!.Show("achievement", new object[] { "test" });
+            s.Advance(0.5f);
+            var notice = s.World.Popups.popupInfos.Single(p => p.popupId == "achievement").popup!;
+            var panel = notice.animContainer!.Node;
+            var lost = Lexcomb.Engine.Platform.Screen.CanvasHeight - TopEdge(s.World.CanvasNode.Find("SafeArea")!);
+            Assert.True(TopEdge(panel) <= Lexcomb.Engine.Platform.Screen.CanvasHeight - lost + 0.5f, "the notice reaches into the notch");
+            foreach (var label in s.Game.textInfors)
+                Assert.True(TopEdge(panel) <= BottomEdge(label.Node) + 0.5f, $"the notice covers {label.Node.Name}");
+        }
+        finally
+        {
+            Lexcomb.Engine.Platform.Screen.Reset();
+        }
+    }
+
+    private static float BottomEdge(Lexcomb.Engine.Scene.Node node)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(corners);
+        var min = float.MaxValue;
+        foreach (var c in corners) min = MathF.Min(min, Lexcomb.Engine.Platform.Screen.WorldToCanvas(c).Y);
+        return min;
+    }
+
     private static float TopEdge(Lexcomb.Engine.Scene.Node node)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
