@@ -29,6 +29,9 @@ public class LexcombContainer : MonoHandler
     private int layoutVersion;
     private int completedLayoutVersion = -1;
 
+    /// <summary>The arrangement on the board: the index of the stored variant the last <see cref="Setup"/> laid out.</summary>
+    public int CurrentVariant { get; private set; }
+
     public int Layer { get; set; }
 
     public bool LoadSuccess { get; set; }
@@ -57,6 +60,7 @@ public class LexcombContainer : MonoHandler
         this.wordDatas = wordDatas;
         ActualWordDatas = new List<WordData>();
         dataGrid = data;
+        CurrentVariant = dataIndex;
         if (GameManager.Instance.makeLevelPosition) return;
         lexcombCellsData.AddRange(JsonArray.FromJson<string>(data));
         if (dataIndex >= 0 && dataIndex < lexcombCellsData.Count)
@@ -113,6 +117,7 @@ public class LexcombContainer : MonoHandler
         }
         LoadSuccess = true;
         totalCharRemainInLevel = lexcombObjsInGame.Count;
+        CentreOnLaidTiles();
         Timer.Schedule(this, 0.02f, () => LexcombContainerManager.Instance.CountLexcombContainerLoadSuccess());
     }
 
@@ -137,6 +142,9 @@ public class LexcombContainer : MonoHandler
         if (totalCharRemainInLevel >= 1 && hasNotSolved()) return;
         if (completedLayoutVersion == layoutVersion) return;
         completedLayoutVersion = layoutVersion;
+        // Only the layer in play moves the board on; a layer done before (its last tiles still landing) does not.
+        var board = LexcombContainerManager.Instance;
+        if (board.GetCurrentLexcombLayer != null && board.GetCurrentLexcombLayer != this) return;
         Timer.Schedule(this, 1.0f, () =>
         {
             wordHintLayer?.VisibleRow(false);
@@ -146,18 +154,104 @@ public class LexcombContainer : MonoHandler
         LexcombContainerManager.Instance.LoadNextLexcombContainer();
     }
 
-    public void Shuffle()
+    /// <summary>True once every open word of the current layout has been found: such a layer is never laid out
+    /// again (a re-layout would report it done a second time).</summary>
+    public bool IsComplete => completedLayoutVersion == layoutVersion || !hasNotSolved();
+
+    /// <summary>Lays the open words out again in another stored arrangement after the tiles have shrunk away;
+    /// <paramref name="delivered"/> runs once the new tiles are laid. A layer that completes meanwhile keeps its
+    /// layout and <paramref name="delivered"/> never runs.</summary>
+    public void Shuffle(Action? delivered = null)
     {
         LexcombContainerManager.Instance.ClearSelectWord();
         StartRoutine(AnimationShuffle(false));
         var n = lexcombObjsInGame.Count;
         Timer.Schedule(this, n * 0.07f, () =>
         {
-            var i = GameRandom.Shared.Next(0, Math.Max(1, GameManager.Instance.TOTAL_SHUFFLE_GIRD_ONE_LEVEL));
-            Setup(dataGrid, wordDatas, i);
+            if (IsComplete) return;
+            Setup(dataGrid, wordDatas, PickShuffleVariant());
             StartRoutine(AnimationShuffle(true));
+            delivered?.Invoke();
         });
         DurationLoadShuffleSuccess = n * 0.07f * 2f;
+    }
+
+    /// <summary>A random stored arrangement that lays the open words differently from the one on the board; when
+    /// every other arrangement looks the same, any other one; the current one only when there is no other.</summary>
+    public int PickShuffleVariant()
+    {
+        var count = Math.Max(1, GameManager.Instance.TOTAL_SHUFFLE_GIRD_ONE_LEVEL);
+        List<string> variants;
+        try
+        {
+            variants = new List<string>(JsonArray.FromJson<string>(dataGrid));
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            variants = new List<string>();
+        }
+        count = Math.Min(count, Math.Max(1, variants.Count));
+        var current = OpenWordsLayout(variants, CurrentVariant);
+        var differing = new List<int>();
+        var others = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            if (i == CurrentVariant) continue;
+            others.Add(i);
+            if (OpenWordsLayout(variants, i) != current) differing.Add(i);
+        }
+        var pool = differing.Count > 0 ? differing : others;
+        return pool.Count > 0 ? pool[GameRandom.Shared.Next(pool.Count)] : CurrentVariant;
+    }
+
+    /// <summary>Where an arrangement puts the letters of the words still open, as one comparable text.</summary>
+    private string OpenWordsLayout(List<string> variants, int index)
+    {
+        if (index < 0 || index >= variants.Count) return "";
+        var text = new System.Text.StringBuilder();
+        try
+        {
+            foreach (var wordText in JsonArray.FromJson<string>(variants[index]))
+                foreach (var cell in JsonArray.FromJson<LexcombCell>(wordText))
+                {
+                    if (cell == null || IsFoundWord(cell.keyWord)) continue;
+                    text.Append(cell.keyWord).Append('|').Append(cell.x).Append(',').Append(cell.y).Append('|').Append(cell.letter).Append(';');
+                }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            return "unreadable " + index;
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Moves the layer's pivot to the middle of the laid tiles, so the layout sits centred on the board
+    /// and the layer's scaling keeps it there.</summary>
+    private void CentreOnLaidTiles()
+    {
+        var rect = GetRectT;
+        var size = rect.SizeDelta;
+        if (lexcombObjsInGame.Count == 0 || size.X <= 0 || size.Y <= 0) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var t in lexcombObjsInGame)
+        {
+            // A tile rests inside its slot, a child of the layer that holds the tile's place.
+            var parent = t.Node.Parent;
+            var place = parent != null && parent != Node ? parent.GetComponent<UIRect>() : t.GetRectT;
+            var p = place?.AnchoredPosition ?? Vector2.Zero;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        SetPivot(new Vector2(0.5f, 0.5f) + (min + max) / 2 / size);
+    }
+
+    private void SetPivot(Vector2 pivot)
+    {
+        var rect = rectT ??= Node.GetComponent<UIRect>();
+        if (rect == null || rect.Pivot == pivot) return;
+        rect.Pivot = pivot;
+        for (var i = 0; i < Node.ChildCount; i++) Node.GetChild(i).GetComponent<UIRect>()?.Sync();
     }
 
     public IEnumerator AnimationShuffle(bool loadGirdSuccess)
@@ -184,11 +278,8 @@ public class LexcombContainer : MonoHandler
     public IEnumerator AnimationOpenLexcombBeginGame(bool hide)
     {
         var fader = GetGroupFader;
-        if (hide)
-        {
-            fader.BlocksInput = false;
-            fader.Interactable = false;
-        }
+        fader.BlocksInput = !hide;
+        fader.Interactable = !hide;
         PlayingAnimation = true;
         GetRectT.AnchoredPosition = Vector2.Zero;
         yield return WaitEndOfFrame.Instance;
@@ -314,7 +405,9 @@ public class LexcombContainer : MonoHandler
 
     public void Reset()
     {
-        lexcombsLayer = new Dictionary<string, List<LexcombObj>>();
+        // Cleared in place: the game manager holds this very map while the layer is in play (a new map would
+        // leave it with the tiles of the layout before).
+        lexcombsLayer.Clear();
         PlayingAnimation = false;
         lexcombObjsInGame.Clear();
         VisibleLexcombObj(false);
@@ -324,5 +417,6 @@ public class LexcombContainer : MonoHandler
         lexcombCellsData.Clear();
         FinishAnimation = false;
         layoutVersion++;
+        SetPivot(new Vector2(0.5f, 0.5f));
     }
 }

@@ -350,6 +350,9 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             foreach (var l in lexcombContainerList)
             {
                 l.GetGroupFader.Alpha = 1;
+                // A layer sent to the background in the last level may be the first of the next.
+                l.GetGroupFader.Interactable = true;
+                l.GetGroupFader.BlocksInput = true;
                 l.Node.LocalScale = Vector3.One * ScaleContainer;
                 l.Node.SetActive(false);
             }
@@ -385,6 +388,8 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     public void TouchDown(Vector2 screenPosition)
     {
         if (!GameManager.Instance.Play || DragSpent) return;
+        // A layer that is shuffling, or still coming forward, takes no touches.
+        if (currentLexcombLayer != null && !currentLexcombLayer.GetGroupFader.Interactable) return;
         var p = GetTouchPosition(screenPosition);
         SelectLexcomb(new Vector3(p, 0));
     }
@@ -407,6 +412,16 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         return new Vector2(world.X, world.Y);
     }
 
+    /// <summary>Half a tile's width in world units: the hexagon's corner radius, as the tile rests in its slot.</summary>
+    private static float TileRadius(LexcombObj tile)
+    {
+        var parent = tile.Node.Parent;
+        var slot = parent?.GetComponent<UIRect>();
+        if (slot == null || parent!.GetComponent<LexcombContainer>() != null) slot = tile.GetRectT;
+        var node = slot.Node;
+        return 0.5f * slot.Size.X * MathF.Abs(node.LossyScale.X);
+    }
+
     private void SelectLexcomb(Vector3 touchPosition)
     {
         lexcombSelected = null;
@@ -420,10 +435,10 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         {
             var t = tiles[i];
             if (t.isCompleted) continue;
-            best ??= t;
             var w = t.Node.WorldPosition;
             var d = Vector2.Distance(new Vector2(w.X, w.Y), new Vector2(from.X, from.Y));
-            if (d < bestDistance)
+            // A tile is taken only by a touch on it: within its radius of its centre.
+            if (d < bestDistance && d <= TileRadius(t))
             {
                 bestDistance = d;
                 best = t;

@@ -107,8 +107,11 @@ public partial class GameManager
         Timer.Schedule(this, 0.02f, () => ShowSelectedWord(selectedWord));
     }
 
+    /// <summary>Wins the level in play; once per level start (a second call, from a board that reports the
+    /// level done again, does nothing).</summary>
     public void WinGame()
     {
+        if (!Play) return;
         Play = false;
         Timer.Schedule(this, 1.2f, () =>
         {

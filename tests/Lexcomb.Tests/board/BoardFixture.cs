@@ -122,10 +122,19 @@ internal sealed class BoardFixture : IDisposable
         return JsonArray.ToJson(Enumerable.Repeat(variant, 10).ToArray());
     }
 
+    /// <summary>One layer's text from ten arrangements given one by one, each a list of (word, path).</summary>
+    public static string LayerVariants(params (string Word, int[] Tiles)[][] variants)
+    {
+        Assert.Equal(10, variants.Length);
+        return JsonArray.ToJson(variants.Select(v => JsonArray.ToJson(v.Select(w => WordCells(w.Word, w.Tiles)).ToArray())).ToArray());
+    }
+
     /// <summary>Sets a level up on the board, one list of (word, path) per layer, and runs it to play.</summary>
     public void StartLevel(params (string Word, int[] Tiles)[][] layers) => StartLevel(layers, runToPlay: true);
 
-    public void StartLevel((string Word, int[] Tiles)[][] layers, bool runToPlay, Action<List<List<WordData>>>? edit = null)
+    /// <summary>With <paramref name="layerTexts"/> the layers' arrangements are those texts (see <see cref="LayerVariants"/>)
+    /// and <paramref name="layers"/> only names the words.</summary>
+    public void StartLevel((string Word, int[] Tiles)[][] layers, bool runToPlay, Action<List<List<WordData>>>? edit = null, string[]? layerTexts = null)
     {
         var level = new LevelData { ID = 7, levelName = "test" };
         var split = new List<List<WordData>>();
@@ -136,7 +145,7 @@ internal sealed class BoardFixture : IDisposable
             split.Add(list);
         }
         edit?.Invoke(split);
-        Positions["LevelPosition/7_Position"] = JsonArray.ToJson(layers.Select(l => LayerText(l)).ToArray());
+        Positions["LevelPosition/7_Position"] = JsonArray.ToJson(layerTexts ?? layers.Select(l => LayerText(l)).ToArray());
         Level = level;
         Game.currentLevelData = level;
         Game.allWordsInLevel = split;

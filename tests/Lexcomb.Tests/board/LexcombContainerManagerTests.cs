@@ -153,8 +153,39 @@ public class LexcombContainerManagerTests
         var layer = f.Layer(0);
         layer.RemoveLexcombFound(f.Tile(0, 0));
         f.Down(f.Tile(0, 0));
-        Assert.NotSame(f.Tile(0, 0), f.Board.lexcombSelected);
-        Assert.False(f.Board.lexcombSelected!.isCompleted);
+        // The found tile is not taken, and no open tile is taken in its place: none is under the finger.
+        Assert.Null(f.Board.lexcombSelected);
+        Assert.Empty(f.Trail);
+        f.Drag(f.Tile(0, 1));
+        Assert.Equal(new[] { f.Tile(0, 1) }, f.Trail);
+    }
+
+    // Offsets from the centre of tile 0 in tile radii, downwards and to the left, where no other tile is laid
+    // (only tiles 0, 1 above it and 2 up to its right carry letters).
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(-0.5f, 0f, true)]
+    [InlineData(0f, -0.9f, true)]
+    [InlineData(-0.6f, -0.6f, true)]
+    [InlineData(0f, -1.3f, false)]
+    [InlineData(-1.5f, 0f, false)]
+    [InlineData(-1.2f, -1.2f, false)]
+    [InlineData(-6f, -9f, false)] // far off the board, near the screen's bottom
+    public void PressTakesATileOnlyWhenItIsOnIt(float dx, float dy, bool takesTile)
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(new[] { Words[0] });
+        var tile = f.Tile(0, 0);
+        var radius = 60f * f.Board.ScaleContainer; // half the tile's 120 units, in canvas units
+        f.T.Host.PointerDown(BoardFixture.CanvasOf(tile.Node) + new Vector2(dx, dy) * radius);
+        f.T.Host.Step();
+        Assert.Equal(takesTile ? new[] { tile } : Array.Empty<LexcombObj>(), f.Trail);
+        Assert.Equal(takesTile ? tile : null, f.Board.lexcombSelected);
+        Assert.Equal(takesTile ? "ر" : "", f.Game.selectedWord);
+        if (dx * dx + dy * dy > 9) return; // off the board area: no drag follows
+        // A drag that goes on from a point off the tiles picks up the tile it reaches.
+        f.Drag(f.Tile(0, 1));
+        Assert.Equal(takesTile ? new[] { tile, f.Tile(0, 1) } : new[] { f.Tile(0, 1) }, f.Trail);
     }
 
     [Fact]
