@@ -93,10 +93,10 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         var words = File.ReadAllLines(Path.Combine(run.Content, "levels", $"{level}.txt")).Skip(1).Where(w => w.Length > 0).ToList();
         var letters = words.Sum(w => w.Length);
 
-        // The board: the layer in play sits at the board rect's centre, scaled to fit its shorter side (levels 1-3
+        // The board: the layer in play sits centred in the board rect, scaled to fit its shorter side (levels 1-3
         // have a single layer). The bot plays the words in order and the shot is taken once the first is found,
         // with the second traced up to its last letter: every other letter is on a tile, the traced ones selected.
-        var (tiles, selected) = BoardSlots(shot);
+        var (tiles, selected) = BoardSlots(shot, level);
         Assert.Equal(letters - words[0].Length, tiles + selected);
         Assert.Equal(words[1].Length - 1, selected);
 
@@ -207,8 +207,9 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     private static bool IsBackground(SKColor c) => Math.Abs(c.Red - Night.Red) + Math.Abs(c.Green - Night.Green) + Math.Abs(c.Blue - Night.Blue) <= 60;
 
     /// <summary>Counts the layer template's slots that show a tile (its blue face) and a selected tile (orange),
-    /// sampling four points 35 units from each slot's centre, off the letter.</summary>
-    private (int Tiles, int Selected) BoardSlots(Png shot)
+    /// sampling four points 35 units from each slot's centre, off the letter. The layer sits with the middle of its
+    /// laid tiles (the level's first arrangement of its first layer) at the board's centre.</summary>
+    private (int Tiles, int Selected) BoardSlots(Png shot, int level)
     {
         // The board rect (GameScreenBuilder): 20 from the sides, above the hint rows and the boosters, 30 below the
         // selected-word strip.
@@ -218,10 +219,14 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         var scale = Math.Min(x1 - x0, y1 - y0) / BoardTemplates.LayerSize.X;
         var (cx, cy) = ((x0 + x1) / 2, (y0 + y1) / 2);
         var template = global::LayerTemplate.Load(Path.Combine(run.Content, "LayerTemplate.json"));
+        var layer = JsonArray.FromJson<string>(File.ReadAllText(Path.Combine(run.Content, "LevelPosition", $"{level}_Position.json")))[0];
+        var cells = JsonArray.FromJson<string>(JsonArray.FromJson<string>(layer)[0]).SelectMany(JsonArray.FromJson<LexcombCell>).ToList();
+        var laid = template.tiles.Where(t => cells.Any(c => c.x == t.x && c.y == t.y)).ToList();
+        var (mx, my) = ((laid.Min(t => t.posX) + laid.Max(t => t.posX)) / 2, (laid.Min(t => t.posY) + laid.Max(t => t.posY)) / 2);
         int tiles = 0, selected = 0;
         foreach (var t in template.tiles)
         {
-            var (x, y) = (cx + t.posX * scale, cy + t.posY * scale);
+            var (x, y) = (cx + (t.posX - mx) * scale, cy + (t.posY - my) * scale);
             var ring = new[] { shot.At(x, y - 35), shot.At(x - 35, y), shot.At(x + 35, y), shot.At(x, y + 35) };
             if (ring.Count(IsTileFace) >= 3) tiles++;
             else if (ring.Count(IsOrange) >= 3) selected++;
