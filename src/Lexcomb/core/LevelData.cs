@@ -83,16 +83,61 @@ public class LevelData
         SaveFoundWord();
     }
 
-    /// <summary>Every level play starts with no word found: a stored record is only reset, never read back.</summary>
+    /// <summary>Takes the level's saved words back: which were found and how many letters hints revealed, so a
+    /// level left halfway resumes where it was. No record: every word starts unfound. A record that no longer fits
+    /// the level (other words, or unreadable) is reported, left as it is, and the level starts afresh. Before the
+    /// level's words are read there is nothing to take them into, and nothing changes.</summary>
     public void LoadFoundWord()
     {
-        var saved = Preferences.GetString(string.Format("LevelData_{0}", ID), "");
+        if (wordsInLevel.Count == 0) return;
+        var key = string.Format("LevelData_{0}", ID);
+        var saved = Preferences.GetString(key, "");
         if (string.IsNullOrEmpty(saved))
         {
             ResetWords();
             return;
         }
-        ClearDataWhenReplay();
+        var problem = ReadFoundWords(saved, out var records);
+        if (problem != null)
+        {
+            Lexcomb.Engine.Platform.Log.Warning($"The saved words of level {ID} (key \"{key}\") do not fit the level: {problem}. "
+                + "The level starts with no word found; the saved record is left as it is.");
+            ResetWords();
+            return;
+        }
+        for (var i = 0; i < wordsInLevel.Count; i++)
+        {
+            var w = wordsInLevel[i];
+            w.completed = records[i].completed && !w.isIgnored;
+            w.hintShow = records[i].hintShow;
+        }
+    }
+
+    /// <summary>Why a saved record does not fit the level's words, or null when it does.</summary>
+    private string? ReadFoundWords(string saved, out WordData[] records)
+    {
+        try
+        {
+            records = JsonArray.FromJson<WordData>(saved);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            records = Array.Empty<WordData>();
+            return "it does not read (" + e.Message + ")";
+        }
+        if (records.Length != wordsInLevel.Count)
+            return $"it holds {records.Length} words, the level has {wordsInLevel.Count}";
+        for (var i = 0; i < records.Length; i++)
+        {
+            var r = records[i];
+            if (r == null) return $"word {i + 1} is missing";
+            if (!string.Equals(r.word, wordsInLevel[i].word, StringComparison.Ordinal))
+                return $"word {i + 1} is \"{r.word}\", the level's is \"{wordsInLevel[i].word}\"";
+            var length = wordsInLevel[i].word.Length;
+            if (r.hintShow < 0 || r.hintShow > length)
+                return $"word {i + 1} has {r.hintShow} letters revealed of {length}";
+        }
+        return null;
     }
 
     public void Save()

@@ -291,7 +291,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     private void SetUpGame(int level, bool dailyChallenge, bool countPlay)
     {
         textEffectIndex = 0;
-        SetCurrentLevelData(level);
+        SetCurrentLevelData(level, resume: !countPlay);
         LoadLayerLevelData();
         Play = true;
         combsetSelected.Clear();
@@ -320,12 +320,16 @@ public partial class GameManager : SingletonComponent<GameManager>
         ShowHeaderInfor(new[] { header, getTitle(currentLevelData?.levelName ?? "") });
     }
 
-    public void SetCurrentLevelData(int level)
+    public void SetCurrentLevelData(int level) => SetCurrentLevelData(level, resume: false);
+
+    /// <summary>A new play of a completed level starts blank; any other set-up, and the resume of a replay, takes
+    /// the saved words back.</summary>
+    private void SetCurrentLevelData(int level, bool resume)
     {
         if (level > allLevel.Count - 1) return;
         currentLevelData = allLevel[level];
         currentLevelData.SetUp();
-        if (currentLevelData.IsLevelCompleted) currentLevelData.ClearDataWhenReplay();
+        if (currentLevelData.IsLevelCompleted && !resume) currentLevelData.ClearDataWhenReplay();
         else currentLevelData.LoadFoundWord();
         if (!makeLevelPosition) SolvedWordsManager.Instance.createWords(currentLevelData);
     }

@@ -1,3 +1,4 @@
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Support;
 
@@ -48,18 +49,35 @@ public class LevelDataTests
             Preferences.GetString("LevelData_1", ""));
     }
 
-    [Fact]
-    public void LoadingAStoredRecordResetsItInsteadOfReadingItBack()
+    private static string Record(params (string Word, int HintShow, bool Completed)[] words) =>
+        JsonArray.ToJson(words.Select(w => new WordData { word = w.Word, hintShow = w.HintShow, completed = w.Completed }).ToArray());
+
+    // The level's words are باب, دار; what the saved record holds, and what the level starts with.
+    public static TheoryData<string, string?, bool[], int[], string?> SavedRecords => new()
+    {
+        { "no record", null, new[] { false, false }, new[] { 0, 0 }, null },
+        { "fits", Record(("باب", 0, true), ("دار", 2, false)), new[] { true, false }, new[] { 0, 2 }, null },
+        { "other words", Record(("باب", 0, true), ("نور", 0, false)), new[] { false, false }, new[] { 0, 0 }, "word 2 is \"نور\"" },
+        { "fewer words", Record(("باب", 0, true)), new[] { false, false }, new[] { 0, 0 }, "holds 1 words" },
+        { "more letters revealed than the word has", Record(("باب", 4, false), ("دار", 0, false)), new[] { false, false }, new[] { 0, 0 }, "4 letters revealed" },
+        { "unreadable", "{\"private_ad\":[{\"word\":", new[] { false, false }, new[] { 0, 0 }, "does not read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedRecords))]
+    public void LoadingTakesTheSavedWordsBackWhenTheyFitTheLevel(string name, string? saved, bool[] completed, int[] hintShow, string? warning)
     {
         using var game = new SpineFixture();
-        var level = game.AddLevel("T___K__باب_\nباب\n");
+        var level = game.AddLevel("T___K__باب دار_\nباب\nدار\n");
         level.SetUp();
-        level.FoundWord("باب");
-        level.wordsInLevel[0].hintShow = 2;
+        level.wordsInLevel[1].hintShow = 1; // from an earlier play in this run
+        if (saved != null) Preferences.SetString("LevelData_1", saved);
         level.LoadFoundWord();
-        Assert.False(level.wordsInLevel[0].completed);
-        Assert.Equal(0, level.wordsInLevel[0].hintShow);
-        Assert.Contains("\"completed\":false", Preferences.GetString("LevelData_1", ""));
+        Assert.Equal(completed, level.wordsInLevel.Select(w => w.completed));
+        Assert.Equal(hintShow, level.wordsInLevel.Select(w => w.hintShow));
+        Assert.Equal(saved ?? "", Preferences.GetString("LevelData_1", "")); // never rewritten by loading
+        if (warning == null) Assert.False(Log.Contains(LogLevel.Warning, "LevelData_1"), name);
+        else Assert.True(Log.Contains(LogLevel.Warning, "LevelData_1") && Log.Contains(LogLevel.Warning, warning), name);
     }
 
     [Fact]

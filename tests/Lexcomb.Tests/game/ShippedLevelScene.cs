@@ -13,11 +13,13 @@ namespace Lexcomb.Tests.game;
 /// recorded from then on, and every touch goes through the pointer.</summary>
 internal sealed class ShippedLevelScene : IDisposable
 {
-    public ShippedLevelScene(int level)
+    /// <summary>With <paramref name="restart"/> the scene starts on the preferences the last one left (a restart
+    /// of the game) instead of a fresh record.</summary>
+    public ShippedLevelScene(int level, bool restart = false)
     {
         var config = GameConfig.Load(new ResourceLoader(SpineFixture.ContentRoot));
         var record = new DataInGame { gold = 200, lastLevel = level, yearGift = 2026, monthGift = 3, dayGift = 14 };
-        F = new SpineFixture(saved: record, config: config);
+        F = restart ? new SpineFixture(config: config, keepStore: true) : new SpineFixture(saved: record, config: config);
         var root = F.World.Scene.Root;
         Board = root.GetComponentInChildren<LexcombContainerManager>(true)!;
         Hints = root.GetComponentInChildren<WordHintTileManager>(true)!;
@@ -28,7 +30,23 @@ internal sealed class ShippedLevelScene : IDisposable
         Assert.Equal(level, Game.GetCurrentLevelData?.ID);
         // SetUp has reset the board (NONE); the level's own sequence starts after it.
         Board.stateEntered = s => States.Add(s);
-        Run(() => Layer != null && Board.gameState == GameState.NONE && !Game.coverImage!.Node.ActiveSelf, 20f, "the board never became ready");
+        RunToPlay();
+    }
+
+    /// <summary>Runs until the level's opening is over and its layer in play takes touches.</summary>
+    public void RunToPlay() =>
+        Run(() => Layer != null && Board.gameState == GameState.NONE && !Game.coverImage!.Node.ActiveSelf && Layer.GetGroupFader.Interactable, 20f, "the board never became ready");
+
+    /// <summary>Traces one open word of the layer in play with the pointer and lets the board settle.</summary>
+    public void TraceAWord()
+    {
+        var path = AutoplayBot.FindWord(Layer!);
+        Assert.True(path != null, "no word can be traced on the layer in play");
+        Down(path[0]);
+        foreach (var tile in path.Skip(1)) Drag(tile);
+        Up();
+        Advance(1.2f);
+        if (Game.Play) Run(() => Board.gameState == GameState.NONE && Layer!.GetGroupFader.Interactable, 5f, "the board did not settle");
     }
 
     public SpineFixture F { get; }

@@ -1,0 +1,66 @@
+using static GameState;
+
+namespace Lexcomb.Tests.game;
+
+/// <summary>A level left halfway comes back as it was left: its found words, its revealed letters, the layer reached.</summary>
+public class ResumeLevelTests
+{
+    [Theory]
+    [InlineData("play from the menu")]
+    [InlineData("restart the game, then play")]
+    [InlineData("resume")]
+    public void LevelLeftHalfwayComesBackAsItWasLeft(string way)
+    {
+        // Level 71 has three layers: the first is solved, a letter of the second is revealed, then the player leaves.
+        var s = new ShippedLevelScene(71);
+        try
+        {
+            var first = s.Layer;
+            while (s.Layer == first) s.TraceAWord();
+            s.RunToPlay();
+            s.Game.dataInGame.boosterWordHintTile = 1;
+            BoosterManager.Instance.OnEventBoosterWordHintTile();
+            var words = s.Game.GetCurrentLevelData!.wordsInLevel;
+            var found = words.Where(w => w.completed).Select(w => w.word).ToList();
+            var hinted = words.Single(w => w.hintShow > 0);
+            var secondLayer = s.Game.GetAllWordsInLevel[1].Select(w => w.word).ToList();
+            Assert.Equal(s.Game.GetAllWordsInLevel[0].Where(w => !w.isIgnored).Select(w => w.word).Order(), found.Order());
+
+            s.F.World.Screens.Show("menu");
+            s.Advance(0.5f);
+            switch (way)
+            {
+                case "play from the menu":
+                    s.Game.PlayGameLastLevel();
+                    break;
+                case "restart the game, then play":
+                    s.Dispose();
+                    s = new ShippedLevelScene(71, restart: true);
+                    break;
+                case "resume":
+                    s.Game.ResumeLevel();
+                    s.F.World.Screens.Show("game");
+                    break;
+            }
+            s.RunToPlay();
+
+            words = s.Game.GetCurrentLevelData!.wordsInLevel;
+            Assert.Equal(found.Order(), words.Where(w => w.completed).Select(w => w.word).Order());
+            Assert.Equal(hinted.hintShow, words.Single(w => w.word == hinted.word).hintShow);
+            // The first layer is done: the level goes on with the second, and the hint strip shows the letter.
+            Assert.Equal(2, s.Board.GetLexcombContainersInLevel.Count);
+            Assert.Equal(secondLayer, s.Layer!.ActualWordDatas.Select(w => w.word));
+            var strip = s.Layer.wordHintLayer!.wordHintContainersInGame.Single(h => h.WordText == hinted.word);
+            Assert.Equal(hinted.hintShow, strip.wordHintTilesInGame.Count(t => t.completedObj!.ActiveSelf));
+            Assert.DoesNotContain(s.Layer.lexcombObjsInGame, t => found.Contains(t.fullWord));
+            Assert.True(s.Game.Play);
+            // And it plays on to the win from there.
+            while (s.Game.Play) s.TraceAWord();
+            Assert.All(words.Where(w => !w.isIgnored), w => Assert.True(w.completed, w.word));
+        }
+        finally
+        {
+            s.Dispose();
+        }
+    }
+}
