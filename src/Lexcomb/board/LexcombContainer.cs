@@ -158,22 +158,47 @@ public class LexcombContainer : MonoHandler
     /// again (a re-layout would report it done a second time).</summary>
     public bool IsComplete => completedLayoutVersion == layoutVersion || !hasNotSolved();
 
-    /// <summary>Lays the open words out again in another stored arrangement after the tiles have shrunk away;
-    /// <paramref name="delivered"/> runs once the new tiles are laid. A layer that completes meanwhile keeps its
-    /// layout and <paramref name="delivered"/> never runs.</summary>
-    public void Shuffle(Action? delivered = null)
+    /// <summary>Lays the open words out again in another stored arrangement after the tiles have shrunk away.
+    /// False, and nothing happens, while a shuffle is already under way or when the layer is complete. When the new
+    /// layout never comes (the layer completes meanwhile, or is reset: the level was left) <paramref name="cancelled"/>
+    /// runs once.</summary>
+    public bool Shuffle(Action? cancelled = null)
     {
+        if (!CanShuffle) return false;
+        shufflePending = true;
+        shuffleCancelled = cancelled;
         LexcombContainerManager.Instance.ClearSelectWord();
         StartRoutine(AnimationShuffle(false));
         var n = lexcombObjsInGame.Count;
-        Timer.Schedule(this, n * 0.07f, () =>
-        {
-            if (IsComplete) return;
-            Setup(dataGrid, wordDatas, PickShuffleVariant());
-            StartRoutine(AnimationShuffle(true));
-            delivered?.Invoke();
-        });
+        Timer.Schedule(this, n * 0.07f, LayOutShuffled);
         DurationLoadShuffleSuccess = n * 0.07f * 2f;
+        return true;
+    }
+
+    private bool shufflePending;
+    private Action? shuffleCancelled;
+
+    /// <summary>True when <see cref="Shuffle"/> would lay the layer out again.</summary>
+    public bool CanShuffle => !shufflePending && !IsComplete;
+
+    private void LayOutShuffled()
+    {
+        // The tiles of a word just found still have to leave: they are this layout's, and the next reuses them.
+        if (GameManager.Instance.FoundWordPending)
+        {
+            Timer.Schedule(this, 0.05f, LayOutShuffled);
+            return;
+        }
+        var cancelled = shuffleCancelled;
+        shufflePending = false;
+        shuffleCancelled = null;
+        if (IsComplete)
+        {
+            cancelled?.Invoke();
+            return;
+        }
+        Setup(dataGrid, wordDatas, PickShuffleVariant());
+        StartRoutine(AnimationShuffle(true));
     }
 
     /// <summary>A random stored arrangement that lays the open words differently from the one on the board; when
@@ -328,7 +353,10 @@ public class LexcombContainer : MonoHandler
         FinishAnimation = true;
     }
 
-    public IEnumerator BoosterShowFullWordOnLayer(Vector3 position, bool isHelp)
+    /// <summary>Plays one word of the layer out letter by letter through the word logic. <paramref name="finished"/>
+    /// hears once whether the word was found when its last letter was played; it hears nothing when the layout
+    /// changes or the layer is left before that (nothing was delivered).</summary>
+    public IEnumerator BoosterShowFullWordOnLayer(Vector3 position, bool isHelp, Action<bool>? finished = null)
     {
         var layout = layoutVersion;
         var start = position + new Vector3(0.5f, 0.5f, 0);
@@ -336,6 +364,7 @@ public class LexcombContainer : MonoHandler
         while (lexcombObjsInGame.Count > 0 && lexcombObjsInGame[0].isCompleted) lexcombObjsInGame.RemoveAt(0);
         var group = lexcombObjsInGame.Count > 0 ? lexcombObjsInGame[0].keyWord : 0;
         var i = 0;
+        var played = 0;
         while (true)
         {
             while (i < lexcombObjsInGame.Count && lexcombObjsInGame[i].isCompleted) i++;
@@ -343,9 +372,12 @@ public class LexcombContainer : MonoHandler
             {
                 game.hand?.SetActive(false);
                 game.coverImage?.Node.SetActive(false);
+                if (played == 0) finished?.Invoke(false);
                 yield break;
             }
             var tile = lexcombObjsInGame[i];
+            var last = IsLastOfGroup(i, group);
+            played++;
             if (isHelp)
             {
                 var hand = game.hand;
@@ -362,6 +394,7 @@ public class LexcombContainer : MonoHandler
                 if (layout != layoutVersion) yield break;
                 tile.SetSelected(true, false);
                 game.ShowWord(tile, true);
+                if (last) finished?.Invoke(IsWordFound(tile.fullWord));
             }
             else
             {
@@ -376,10 +409,30 @@ public class LexcombContainer : MonoHandler
                     if (layout != layoutVersion) return;
                     target.SetSelected(true, false);
                     GameManager.Instance.ShowWord(target, true);
+                    if (last) finished?.Invoke(IsWordFound(target.fullWord));
                 });
             }
             i++;
         }
+    }
+
+    /// <summary>True when no open tile of the same word follows tile <paramref name="i"/> in the layout.</summary>
+    private bool IsLastOfGroup(int i, int group)
+    {
+        for (var j = i + 1; j < lexcombObjsInGame.Count; j++)
+        {
+            var t = lexcombObjsInGame[j];
+            if (t.isCompleted) continue;
+            return t.keyWord != group;
+        }
+        return true;
+    }
+
+    private bool IsWordFound(string word)
+    {
+        foreach (var w in wordDatas)
+            if (w.completed && string.Equals(w.word, word, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public void SetTargetMoveLexcombObj()
@@ -417,6 +470,11 @@ public class LexcombContainer : MonoHandler
         lexcombCellsData.Clear();
         FinishAnimation = false;
         layoutVersion++;
+        // A shuffle cut short by the reset never lays its layout out.
+        var cancelled = shufflePending ? shuffleCancelled : null;
+        shufflePending = false;
+        shuffleCancelled = null;
+        cancelled?.Invoke();
         SetPivot(new Vector2(0.5f, 0.5f));
     }
 }

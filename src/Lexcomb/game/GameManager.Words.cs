@@ -46,12 +46,20 @@ public partial class GameManager
         currentLevelData?.FoundWord(word);
         // The word's tiles are the follow-up's now: a touch up before it runs finds no selection to call wrong.
         combsetSelected.Clear();
+        foundWordsPending++;
         Timer.Schedule(this, useBooster ? 0.5f : 0.01f, () => FoundWordFollowUp(combsetSelectedLocal));
         return true;
     }
 
+    /// <summary>Found words whose tiles have not left the board yet: a layer keeps its layout until they have
+    /// (its tiles are reused by the next layout).</summary>
+    private int foundWordsPending;
+
+    public bool FoundWordPending => foundWordsPending > 0;
+
     private void FoundWordFollowUp(OrderedMap<LexcombObj, string> combsetSelectedLocal)
     {
+        foundWordsPending = Math.Max(0, foundWordsPending - 1);
         BoosterManager.Instance.VisibleButtonBooster(true);
         SoundManager.Instance?.SoundPlayOneShot("word_correct");
         var layer = LexcombContainerManager.Instance.GetCurrentLexcombLayer;
@@ -157,9 +165,21 @@ public partial class GameManager
         return (p, p, total - 2 * p);
     }
 
+    /// <summary>Pays a reward: the whole amount is credited and saved at once (it is the player's from the tap
+    /// that gave it, whatever happens to the screen or the app next), and three coins carry it to the counter,
+    /// which shows each portion as it lands. The flights run on the game manager, so closing the screen that paid
+    /// does not stop them; the returned routine, hosted by the caller, has nothing left to do.</summary>
     public IEnumerator EarnRewardGold(int total, Vector3 position)
     {
         rewardStarted?.Invoke(total);
+        goldInFlight += Math.Max(0, total);
+        UpdateGold(total, false);
+        StartRoutine(FlyRewardGold(total, position));
+        return Enumerable.Empty<object>().GetEnumerator();
+    }
+
+    private IEnumerator FlyRewardGold(int total, Vector3 position)
+    {
         var (a, b, c) = SplitReward(total);
         var target = goldIconPoint != null ? goldIconPoint.WorldPosition : Vector3.Zero;
         for (var i = 0; i < 3; i++)
@@ -174,7 +194,14 @@ public partial class GameManager
         }
     }
 
-    public void GoldMoveEffectUpdateGold(int value) => UpdateGold(value, true);
+    /// <summary>A coin of a reward landed on the counter: the counter shows its portion (the gold itself was
+    /// credited when the reward was given).</summary>
+    public void GoldMoveEffectUpdateGold(int value)
+    {
+        SoundManager.Instance?.SoundPlayOneShot("gold_earn");
+        goldInFlight = Math.Max(0, goldInFlight - Math.Max(0, value));
+        ShowGold();
+    }
 
     public void OnEventEarnFreeGold()
     {

@@ -168,9 +168,9 @@ public partial class GameManager : SingletonComponent<GameManager>
         hasHelp = true;
     }
 
+    /// <summary>Writes the player record; also during the daily challenge, so what it pays and spends is kept.</summary>
     public void SaveData()
     {
-        if (DailyChallengeMode) return;
         Preferences.SetString("Data", JsonFieldSerializer.ToJson(dataInGame));
     }
 
@@ -403,8 +403,19 @@ public partial class GameManager : SingletonComponent<GameManager>
         if (useSound) SoundManager.Instance?.SoundPlayOneShot("gold_earn");
         if (value > 0) AchievementScreenObj.instance?.SetAchievement(AchievementsType.EARN_COIN, value);
         dataInGame.gold += value;
-        if (goldText != null) goldText.Text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowGold();
         SaveData();
         if (value != 0) goldChanged?.Invoke(value);
+    }
+
+    /// <summary>Gold credited by a reward whose coins are still flying to the counter: the counter shows the
+    /// balance without it until they land.</summary>
+    private int goldInFlight;
+
+    private void ShowGold()
+    {
+        if (goldText == null) return;
+        var shown = dataInGame.gold - Math.Min(goldInFlight, Math.Max(0, dataInGame.gold));
+        goldText.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -97,7 +97,9 @@ public class BoosterManager : SingletonComponent<BoosterManager>
 
     /// <summary>Plays one whole word of the layer in play out through the word logic: trails fly from the button
     /// to its tiles, or, with <paramref name="isHelp"/>, the help hand walks them for free. The buttons stay off
-    /// until the word has been resolved.</summary>
+    /// until the word has been resolved. The booster is taken from stock when the word has been played out: a
+    /// play-out cut short (the level left, the layer laid out again) costs nothing, and one bought for the press
+    /// stays in stock.</summary>
     public void OnEventBoosterFullWordOnLayer(bool isHelp)
     {
         var game = GameManager.Instance;
@@ -108,24 +110,34 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         if (game.dataInGame.boosterShowFullWord <= 0 && !isHelp && !Buy(BoosterType.SHOW_FULL_WORD, AchievementsType.BUY_HINT_FULL_LETTER)) return;
         VisibleButtonBooster(false);
         var from = buttonShowFullWordOnLayer != null ? buttonShowFullWordOnLayer.Node.WorldPosition : Node.WorldPosition;
-        StartRoutine(layer.BoosterShowFullWordOnLayer(from, isHelp));
+        StartRoutine(layer.BoosterShowFullWordOnLayer(from, isHelp, found =>
+        {
+            if (!found)
+            {
+                // Nothing was found (the drag under way mixed its letters in): nothing is taken, and the buttons
+                // come back.
+                VisibleButtonBooster(true);
+                return;
+            }
+            if (isHelp) return;
+            AddBooster(BoosterType.SHOW_FULL_WORD, -1);
+            AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_HINT_FULL_LETTER, 1);
+        }));
         SoundManager.Instance?.SoundPlayOneShot("hint_used");
-        if (isHelp) return;
-        AddBooster(BoosterType.SHOW_FULL_WORD, -1);
-        AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_HINT_FULL_LETTER, 1);
     }
 
     /// <summary>Lays the open words of the layer in play out in another stored arrangement; the buttons are off
     /// until the tiles have grown back. <paramref name="shuffleWrongPosition"/>: the free re-shuffle after a word
-    /// was spelled on other words' tiles.</summary>
+    /// was spelled on other words' tiles. The booster is taken from stock at the press and given back when the
+    /// new layout never comes (the level left, or the layer finished, while the tiles shrank).</summary>
     public void OnEventBoosterShuffle(bool shuffleWrongPosition)
     {
         var game = GameManager.Instance;
         // Re-laying a layer with nothing left would report it done a second time.
         var layer = LayerInPlay();
-        if (layer == null) return;
+        if (layer == null || !layer.CanShuffle) return;
         if (game.dataInGame.boosterShuffle <= 0 && !shuffleWrongPosition && !Buy(BoosterType.SHUFFLE, AchievementsType.BUY_SHUFFLE)) return;
-        layer.Shuffle();
+        layer.Shuffle(cancelled: shuffleWrongPosition ? null : () => AddBooster(BoosterType.SHUFFLE, 1));
         VisibleButtonBooster(false);
         Timer.Schedule(this, layer.DurationLoadShuffleSuccess, () => VisibleButtonBooster(true));
         SoundManager.Instance?.SoundPlayOneShot("hint_used");

@@ -125,7 +125,10 @@ public sealed class GameWorld : IDisposable
         var levels = LevelsScreenBuilder.Build(screensNode, prefabs);
         var settingsColumns = new SettingsBuilder(settings);
         settingsColumns.AddTo(menu.Node);
-        settingsColumns.AddTo(gameScreen.Node);
+        // The game screen's gear goes off with the boosters while a booster plays out.
+        var gameGear = settingsColumns.AddTo(gameScreen.Node);
+        var boosters = gameScreen.Node.GetComponentInChildren<BoosterManager>(includeInactive: true);
+        if (boosters != null) boosters.buttonSetting = gameGear;
         settingsColumns.AddToHeader(header);
         var popupsNode = Ui.Stretch(CanvasNode, "Popups").Node;
         var internet = PopupBuilder.Notice(popupsNode, "InternetPopup", "لا يوجد اتصال بالإنترنت");

@@ -32,8 +32,8 @@ public sealed class SettingsBuilder
     /// its open position to its top.</summary>
     public static float ColumnHeight => 4 * ButtonSize + 3 * ButtonGap + 20;
 
-    /// <summary>Adds a gear and its column to <paramref name="screen"/>.</summary>
-    public void AddTo(Node screen)
+    /// <summary>Adds a gear and its column to <paramref name="screen"/>; returns the gear's button.</summary>
+    public Button AddTo(Node screen)
     {
         var s = Settings;
         // Under the gear and its column, over the rest of the screen.
@@ -60,6 +60,7 @@ public sealed class SettingsBuilder
         s.soundIcons = sound.ToArray();
         s.buttonsSettingContainer = columns.ToArray();
         s.settingIcons = gears.ToArray();
+        return gearButton;
     }
 
     /// <summary>A catcher over the header bar, clear of the gear's corner (the gear closes the settings itself).</summary>

@@ -198,4 +198,31 @@ public class LexcombContainerTests
         Assert.Equal(3, second.totalCharRemainInLevel);
         Assert.Equal(0, first.CurrentVariant); // never re-laid
     }
+
+    [Fact]
+    public void WordFoundJustBeforeAShuffleLaysOutLeavesTheNewLayoutWhole()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(new[] { Three }, runToPlay: true, layerTexts: new[] { BoardFixture.LayerVariants(Ten(Three, Swapped)) });
+        var layer = f.Layer(0);
+        Assert.True(layer.Shuffle());
+        Assert.False(layer.Shuffle()); // one at a time
+        f.T.Host.Advance(9 * 0.07f - 0.05f);
+        // رمل is played out on tiles 0, 1, 2 as the old tiles finish shrinking; they leave half a second later.
+        foreach (var t in new[] { f.Tile(0, 0), f.Tile(0, 1), f.Tile(0, 2) })
+        {
+            t.SetSelected(true, false);
+            f.Game.ShowWord(t, true);
+        }
+        Assert.True(f.Level!.wordsInLevel[0].completed);
+        f.T.Host.Advance(2f);
+        // The new layout puts لمر on those very tiles: it is whole, and can be traced.
+        Assert.Equal(new[] { f.Tile(0, 0), f.Tile(0, 1), f.Tile(0, 2) }, layer.lexcombsLayer["لمر"]);
+        Assert.All(layer.lexcombObjsInGame, t => Assert.False(t.isCompleted));
+        Assert.Equal(6, layer.totalCharRemainInLevel);
+        f.Down(f.Tile(0, 0));
+        f.Drag(f.Tile(0, 1));
+        f.Drag(f.Tile(0, 2));
+        Assert.True(f.Level.wordsInLevel[1].completed);
+    }
 }

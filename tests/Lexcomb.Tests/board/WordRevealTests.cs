@@ -13,10 +13,11 @@ public class WordRevealTests
         f.StartLevel(Words);
         f.Game.dataInGame.boosterShowFullWord = 1;
         f.Boosters.OnEventBoosterFullWordOnLayer(false);
-        Assert.Equal(0, f.Game.dataInGame.boosterShowFullWord);
+        Assert.Equal(1, f.Game.dataInGame.boosterShowFullWord); // taken when the word has been played out
         f.T.Host.Advance(0.25f);
         Assert.Single(f.Effects.trails, t => t.Node.ActiveSelf); // one trail leaves every 0.2 s
         Assert.True(f.T.Host.RunUntil(() => f.Level!.wordsInLevel[0].completed, 3f));
+        Assert.Equal(0, f.Game.dataInGame.boosterShowFullWord);
         Assert.False(f.Level!.wordsInLevel[1].completed);
         f.T.Host.Advance(1f);
         Assert.All(f.Effects.trails, t => Assert.False(t.Node.ActiveSelf));

@@ -74,17 +74,14 @@ public class GameManagerSetUpTests
     }
 
     [Fact]
-    public void NothingIsSavedWhileADailyChallengeIsTheCurrentLevel()
+    public void TheRecordIsSavedAlsoWhileADailyChallengeIsTheCurrentLevel()
     {
         using var game = new SpineFixture();
         game.AddLevel("T___K__باب_\nباب\n");
         game.AddLevel("T___K__دار_\nدار\n");
         game.Manager.SetUpGame(0, true);
-        var before = Preferences.GetString("Data");
         game.Manager.GetDataInGame.gold += 500;
         game.Manager.SaveData();
-        Assert.Equal(before, Preferences.GetString("Data"));
-        game.Manager.SetUpGame(1, false);
         Assert.Contains("\"gold\":" + game.Manager.GetDataInGame.gold, Preferences.GetString("Data"));
     }
 

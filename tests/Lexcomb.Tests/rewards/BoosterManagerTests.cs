@@ -77,16 +77,18 @@ public class BoosterManagerTests
         using var s = new BoosterScene(gold: BoosterScene.Costs[row]);
         s.Press(row);
         Assert.Equal(0, s.Data.gold);
-        Assert.Equal(0, Stock(s.Data, row));
         Assert.Equal(1, s.Count(Bought[row]));
-        Assert.Equal(1, s.Count(Used[row]));
         Assert.Equal(0, s.Count(AchievementsType.EARN_COIN));
         Assert.Contains("hint_used", s.Sounds.Played);
         Assert.DoesNotContain("gold_earn", s.Sounds.Played);
-        Assert.Equal(BoosterScene.Costs[row].ToString(), s.Boosters.hintDatas[row].boosterText!.Text);
-        Assert.True(s.Boosters.hintDatas[row].goldObj!.ActiveSelf);
         Assert.Equal("0", s.Game.goldText!.Text);
         AssertEffectRan(s, row, true);
+        // The booster bought is used: a revealed word once it has been played out.
+        s.Advance(2f);
+        Assert.Equal(0, Stock(s.Data, row));
+        Assert.Equal(1, s.Count(Used[row]));
+        Assert.Equal(BoosterScene.Costs[row].ToString(), s.Boosters.hintDatas[row].boosterText!.Text);
+        Assert.True(s.Boosters.hintDatas[row].goldObj!.ActiveSelf);
     }
 
     [Theory]
@@ -116,9 +118,7 @@ public class BoosterManagerTests
         var word = s.Layer!.wordDatas[0];
         var from = s.Button(Word).Node.WorldPosition;
         s.Press(Word);
-        Assert.Equal(0, s.Data.boosterShowFullWord);
-        Assert.Equal(BoosterScene.Costs[Word].ToString(), s.Boosters.hintDatas[Word].boosterText!.Text);
-        Assert.Equal(1, s.Count(AchievementsType.USE_HINT_FULL_LETTER));
+        Assert.Equal(0, s.Count(AchievementsType.USE_HINT_FULL_LETTER)); // used when the word has been played out
 
         var seen = new List<string>();
         var trailStarts = new List<Vector3>();
@@ -142,6 +142,9 @@ public class BoosterManagerTests
         Assert.True(s.Boosters.buttonBoosters.All(b => b.Interactable));
         s.Advance(0.5f);
         Assert.Equal(0, s.Data.gold);
+        Assert.Equal(0, s.Data.boosterShowFullWord);
+        Assert.Equal(BoosterScene.Costs[Word].ToString(), s.Boosters.hintDatas[Word].boosterText!.Text);
+        Assert.Equal(1, s.Count(AchievementsType.USE_HINT_FULL_LETTER));
         Assert.All(new[] { 0, 1, 2 }, i => Assert.True(s.Tile(i).isCompleted));
     }
 
