@@ -90,7 +90,8 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     public void MidwayShotShowsTheBoardMidDragTheHintRowsAndTheBoosters(int level)
     {
         var shot = Png.Load(run.Shot($"level-{level}-midway"));
-        var words = File.ReadAllLines(Path.Combine(run.Content, "levels", $"{level}.txt")).Skip(1).Where(w => w.Length > 0).ToList();
+        // The board words as the game reads them: the lines after the title, up to the source and gloss lines.
+        var words = LevelFile.Parse(File.ReadAllText(Path.Combine(run.Content, "levels", $"{level}.txt"))).BoardWords;
         var letters = words.Sum(w => w.Length);
 
         // The board: the layer in play sits centred in the board rect, scaled to fit its shorter side (levels 1-3
@@ -124,13 +125,19 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     public void WonLevelShotShowsTheWinPanelWithItsPlayButton(int level)
     {
         var shot = Png.Load(run.Shot($"won-level-{level}"));
+        // A level with sources or glosses shows them under the praise, and the meter and the button move down.
+        var notes = WinPopup.NotesOf(LevelFile.Parse(File.ReadAllText(Path.Combine(run.Content, "levels", $"{level}.txt")))).Length > 0;
+        var shift = notes ? NotesShift : 0;
         foreach (var (dx, dy) in PanelPoints)
         {
-            var c = shot.At(shot.CentreX + dx, shot.CentreY + dy);
-            Assert.True(IsCream(c), $"level {level}: the win panel at ({dx}, {dy}) from the centre is {c}");
+            // The panel's lowest point in the middle is under the moved button; the gap above the button is not.
+            var y = notes && dx == 0 ? PlayButtonPoints[0].Dy + 30 : dy;
+            var c = shot.At(shot.CentreX + dx, shot.CentreY + y);
+            Assert.True(IsCream(c), $"level {level}: the win panel at ({dx}, {y}) from the centre is {c}");
         }
-        foreach (var (dx, dy) in PlayButtonPoints)
+        foreach (var (dx, dy0) in PlayButtonPoints)
         {
+            var dy = dy0 - shift;
             var c = shot.At(shot.CentreX + dx, shot.CentreY + dy);
             Assert.True(IsOrange(c), $"level {level}: the play button at ({dx}, {dy}) from the centre is {c}");
         }
@@ -189,6 +196,9 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
 
     /// <summary>The win popup's next-level button: 480 x 150, 260 below the panel's centre, its label in the middle.</summary>
     private static readonly (float Dx, float Dy)[] PlayButtonPoints = { (-190, -260), (190, -260), (0, -310) };
+
+    /// <summary>How far the meter and the button move down when the level has sources or glosses to show.</summary>
+    private const float NotesShift = 150;
 
     private static readonly SKColor Night = ToSk(Palette.Night);
 
