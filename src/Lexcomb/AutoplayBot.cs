@@ -19,6 +19,8 @@ public sealed class AutoplayBot : Component
     private readonly Queue<InputEvent> gesture = new();
     private int tourStep;
     private float afterGesture;
+    private int hintShot;
+    private bool hintShotDue;
     private int midwayShot;
     private int playTaps;
     private int shotAfterEvents;
@@ -239,6 +241,23 @@ public sealed class AutoplayBot : Component
         var layer = board.GetCurrentLexcombLayer;
         // A taken word leaves the selection at once but keeps its letters until its tiles have left the board.
         if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0 || game.selectedWord.Length > 0) return;
+        if (hintShotDue)
+        {
+            hintShotDue = false;
+            Capture?.Invoke($"level-{level}-hint");
+        }
+        if (Tour && hintShot == 0 && HasFoundWord(layer) && HintUsable())
+        {
+            // On the tour, the first level takes one letter hint after its first word: the revealed letter in the
+            // hint row and in the panel is on the picture, taken once the tile's pulse is over.
+            hintShot = level;
+            if (Tap(FindNode("Booster0")))
+            {
+                afterGesture = 1.0f;
+                hintShotDue = true;
+                return;
+            }
+        }
         var path = FindWord(layer);
         if (path == null) return;
         if (midwayShot != level && HasFoundWord(layer) && path.Count > 1)
@@ -318,6 +337,12 @@ public sealed class AutoplayBot : Component
     private static bool Usable(LexcombObj t) => t.Node.ActiveInHierarchy && !t.isCompleted && t.GetWord.Length > 0;
 
     /// <summary>Presses and releases the pointer over a node, as a tap.</summary>
+    private static bool HintUsable()
+    {
+        var boosters = BoosterManager.Instance;
+        return boosters != null && boosters.buttonBoosters.Count > 0 && boosters.buttonBoosters[0].Interactable;
+    }
+
     private bool Tap(Node? node)
     {
         if (node == null || !node.ActiveInHierarchy) return false;

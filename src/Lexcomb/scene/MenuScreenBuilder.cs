@@ -45,9 +45,10 @@ public static class MenuScreenBuilder
 
         var tip = Rect(n, "TipCard", V(0.5f, 0), V(90, 230), V(700, 180));
         Image(tip, "panel", null, sliced: true);
-        Picture(tip.Node, "TipIcon", "booster_shuffle", V(1, 0.5f), V(-80, 0), V(110, 110));
+        Picture(tip.Node, "TipIcon", "star", V(1, 0.5f), V(-80, 0), V(110, 110));
         var tipText = Label(Rect(tip.Node, "TipText", V(0.5f, 0.5f), V(-60, 0), V(460, 150)), 38, Palette.Ink, HorizontalAlignment.Right, wrap: true);
-        LocalizationHelper.setArabicText(tipText, LocalizationHelper.localized["UseShuffle"] + " لترتيب الحروف من جديد");
+        menu.tips = tip.Node.AddComponent(new MenuTips { tipText = tipText, screen = menu });
+        menu.tips.ShowNext();
         return menu;
     }
 

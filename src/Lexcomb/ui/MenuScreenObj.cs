@@ -13,7 +13,11 @@ public class MenuScreenObj : ScreenObj
     /// <summary>Shows the level the play button resumes.</summary>
     public Label? levelLabel;
 
+    /// <summary>The tip card; it moves on to the next tip at each return to the menu.</summary>
+    public MenuTips? tips;
+
     private Timer.Task? reloadSettings;
+    private bool shownBefore;
 
     public override void OnStart() => ShowAchievementNotifi();
 
@@ -28,6 +32,9 @@ public class MenuScreenObj : ScreenObj
             ShowCurrentLevel();
         }
         ShowAchievementNotifi();
+        // Not on the first show: the card starts on its first tip.
+        if (shownBefore) tips?.ShowNext();
+        shownBefore = true;
         base.Show(back, immediate);
     }
 

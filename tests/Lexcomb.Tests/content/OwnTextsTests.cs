@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace Lexcomb.Tests.Content;
+
+/// <summary>The texts the game writes itself (achievement ladders, menu tips, the achievement notice) name things
+/// one way: a level «مستوى», a pack of ten «مرحلة», the shuffle booster «إعادة التوزيع».</summary>
+public class OwnTextsTests
+{
+    private static List<(int Type, string Name, string[] Steps)> Ladders()
+    {
+        var path = Path.Combine(Lexcomb.Tests.Game.ContentFixture.ShippedContent, "config", "achievements.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.EnumerateArray().Select(l => (
+            l.GetProperty("achievementsType").GetInt32(),
+            l.GetProperty("nameAchievement").GetString()!,
+            l.GetProperty("achievementObjects").EnumerateArray().Select(s => s.GetProperty("inforAchievement").GetString()!).ToArray())).ToList();
+    }
+
+    [Fact]
+    public void LaddersThatCountLevelsSayLevelAndShuffleLaddersNameTheBooster()
+    {
+        foreach (var (type, name, steps) in Ladders())
+        {
+            var texts = steps.Append(name).ToArray();
+            Assert.All(texts, t => Assert.DoesNotContain("خلط", t));
+            if (type is (int)AchievementsType.WIN_GAME or (int)AchievementsType.PLAYED)
+            {
+                Assert.All(texts, t => Assert.False(t.Contains("مرحل"), $"ladder {type}: \"{t}\" calls levels packs"));
+                Assert.All(steps, t => Assert.True(t.Contains("مستو"), $"ladder {type}: \"{t}\" does not say what it counts"));
+            }
+            if (type is (int)AchievementsType.USE_SHUFFLE or (int)AchievementsType.BUY_SHUFFLE)
+                Assert.All(steps, t => Assert.Contains("إعادة التوزيع", t));
+        }
+    }
+
+    [Fact]
+    public void TheMenuHasTenOrMoreDistinctTipsInTheGamesWords()
+    {
+        Assert.True(MenuTips.TIPS.Length >= 10, $"{MenuTips.TIPS.Length} tips");
+        Assert.Equal(MenuTips.TIPS.Length, MenuTips.TIPS.Distinct().Count());
+        Assert.All(MenuTips.TIPS, t => Assert.DoesNotContain("خلط", t));
+    }
+}
