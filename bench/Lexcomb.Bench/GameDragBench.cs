@@ -10,8 +10,31 @@ namespace Lexcomb.Bench;
 /// and the draw list. Frame time against an empty frame, draw calls and bytes allocated per frame.</summary>
 public static class GameDragBench
 {
-    /// <summary>The shipped level whose first layer has 25 letters.</summary>
-    public const int Level = 21;
+    /// <summary>The letters on the first layer of the level the bench plays: the largest boards the content has.</summary>
+    public const int Letters = 25;
+
+    /// <summary>The first shipped level whose first layer has <see cref="Letters"/> letters (else the one with the most).</summary>
+    public static int Level => level ??= FindLevel();
+
+    private static int? level;
+
+    private static int FindLevel()
+    {
+        var levels = GameConfig.Load(new ResourceLoader(Resources.Root)).Levels;
+        var (best, most) = (1, -1);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var text = levels[i].textAsset?.Text;
+            if (string.IsNullOrEmpty(text)) continue;
+            var words = LevelFile.Parse(text).BoardWords.Select(w => new WordData { word = w });
+            var layers = GameManager.SplitIntoLayers(words);
+            if (layers.Count == 0) continue;
+            var letters = layers[0].Sum(w => w.word.Length);
+            if (letters == Letters) return i + 1;
+            if (letters > most) (best, most) = (i + 1, letters);
+        }
+        return best;
+    }
 
     public static void Run(BenchReport report)
     {
@@ -50,6 +73,7 @@ public static class GameDragBench
         if (Vector2.Distance(new Vector2(touch.X, touch.Y), new Vector2(expected.X, expected.Y)) > 1e-3f)
             throw new InvalidOperationException("the board's touch point did not follow the drag");
 
+        report.Note($"level {Level} is the bench's level: its first layer has {LexcombContainerManager.Instance.GetCurrentLexcombLayer!.lexcombObjsInGame.Count} letters");
         // Headless: the frame loop alone (no window, no GL), against the frame loop of an empty scene.
         report.Add("frame.game.headless.drag.cpu", drag.MedianMicroseconds, "us");
         // The window host's draw calls for this list (its batch planner), and the runs of the list as it stands.
@@ -61,6 +85,43 @@ public static class GameDragBench
         report.Add("frame.game.headless.drag.cpu_vs_idle", drag.MedianMicroseconds / Math.Max(0.001, idle.MedianMicroseconds), "ratio");
         report.Add("frame.game.headless.empty.cpu", empty.MedianMicroseconds, "us");
         host.PointerUp(b);
+        host.Step();
+        DragAcross(report, world);
+    }
+
+    /// <summary>The finger runs over a word's tiles, short of its last letter, and back again, a new tile every
+    /// few frames (each step forward selects a tile, each step back lets one go): bytes allocated per frame.</summary>
+    private static void DragAcross(BenchReport report, GameWorld world)
+    {
+        const int FramesPerTile = 4;
+        var host = world.Host;
+        world.RunUntil(() => false, 1f);
+        var board = LexcombContainerManager.Instance;
+        var word = AutoplayBot.FindWord(board.GetCurrentLexcombLayer!) ?? throw new InvalidOperationException("no word can be traced on the layer");
+        if (word.Count < 3) throw new InvalidOperationException($"the word traced has {word.Count} letters, fewer than 3");
+        var stops = new List<Vector2>();
+        for (var i = 0; i < word.Count - 1; i++) stops.Add(Screen.WorldToCanvas(new Vector2(word[i].Node.WorldPosition.X, word[i].Node.WorldPosition.Y)));
+        for (var i = word.Count - 3; i > 0; i--) stops.Add(stops[i]);
+        host.PointerDown(stops[0]);
+        host.Step();
+        var frame = 0;
+        var most = 0;
+        void Frame()
+        {
+            // From one stop towards the next, reaching it on the tile's last frame.
+            var leg = frame / FramesPerTile % stops.Count;
+            var t = (frame % FramesPerTile + 1) / (float)FramesPerTile;
+            host.PointerMove(Vector2.Lerp(stops[leg], stops[(leg + 1) % stops.Count], t));
+            host.Step();
+            frame++;
+            most = Math.Max(most, board.lexcombSelectedContainer.Count);
+        }
+        var across = FrameMeter.Measure(Frame, warmup: stops.Count * FramesPerTile * 3, frames: stops.Count * FramesPerTile * 40);
+        if (most != word.Count - 1 || !GameManager.Instance.Play)
+            throw new InvalidOperationException($"the drag across the tiles selected at most {most} of {word.Count - 1}");
+        report.Add("frame.game.drag_across.alloc", across.BytesPerFrame, "bytes", BenchReport.Goal.Exactly(0));
+        report.Add("frame.game.drag_across.cpu", across.MedianMicroseconds, "us");
+        host.PointerUp(stops[0]);
         host.Step();
     }
 
@@ -102,15 +163,15 @@ public static class GameDragBench
     {
         var layers = GameManager.SplitIntoLayers(world.Game.GetCurrentLevelData!.wordsInLevel);
         var letters = layers[0].Sum(w => w.word.Length);
-        if (letters != 25) throw new InvalidOperationException($"level {Level}'s first layer has {letters} letters, not 25");
+        if (letters < 20) throw new InvalidOperationException($"level {Level}'s first layer has {letters} letters, fewer than 20");
         var board = LexcombContainerManager.Instance;
         if (!runUntil(() => board.GetCurrentLexcombLayer != null && board.gameState == GameState.NONE
                 && world.Game.coverImage != null && !world.Game.coverImage.Node.ActiveSelf, 20f))
             throw new InvalidOperationException($"level {Level}'s board never became ready");
         runUntil(() => false, 0.5f);
         var layer = board.GetCurrentLexcombLayer!;
-        if (layer.lexcombObjsInGame.Count != 25)
-            throw new InvalidOperationException($"the layer in play shows {layer.lexcombObjsInGame.Count} tiles, not 25");
+        if (layer.lexcombObjsInGame.Count != letters)
+            throw new InvalidOperationException($"the layer in play shows {layer.lexcombObjsInGame.Count} tiles, not {letters}");
         return AutoplayBot.FindWord(layer)?[0] ?? throw new InvalidOperationException("no word can be traced on the layer");
     }
 

@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 1 && args[0] == "--floor") return FloorProgram.Run(args);
         string? screenshots = null;
         string? only = null;
         for (var i = 0; i < args.Length; i++)
@@ -21,7 +22,7 @@ public static class Program
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else
             {
-                Console.Error.WriteLine($"bench: unknown option '{args[i]}' (usage: bench [--screenshots DIR] [--batches] [--only ui|editor|headless|window|startup])");
+                Console.Error.WriteLine($"bench: unknown option '{args[i]}' (usage: bench [--screenshots DIR] [--batches] [--only ui|editor|headless|window|startup|idle])");
                 return 2;
             }
         }
@@ -35,7 +36,7 @@ public static class Program
         if (Runs("ui")) UiScreenBench.Run(report);
         if (Runs("editor")) LevelPositionBench.Run(report);
         if (Runs("headless")) GameDragBench.Run(report);
-        if (Runs("window") || Runs("startup"))
+        if (Runs("window") || Runs("startup") || Runs("idle"))
             using (var display = VirtualDisplay.Acquire(out var reason))
             {
                 if (display == null)
@@ -46,8 +47,10 @@ public static class Program
                 {
                     report.Note(display.Started ? $"window figures on a virtual display {display.Name} (Xvfb started by the bench)" : $"window figures on DISPLAY={display.Name}");
                     if (screenshots != null) Directory.CreateDirectory(screenshots);
-                    if (Runs("window")) WindowFrameBench.Run(report, screenshots);
-                    if (Runs("startup")) StartupBench.Run(report, display);
+                    // The window run also finds what the floor programs are to draw.
+                    var floor = WindowFrameBench.Run(report, screenshots, measure: Runs("window"));
+                    if (Runs("startup")) StartupBench.Run(report, display, floor);
+                    if (Runs("idle")) IdleBench.Run(report, display, floor);
                 }
             }
         // A partial run (--only) does not replace the whole run's results.

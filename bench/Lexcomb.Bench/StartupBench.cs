@@ -7,7 +7,8 @@ namespace Lexcomb.Bench;
 /// <summary>Start-up of the real executable in a window: the built game is spawned several times with a fresh data
 /// folder, and the time to the first frame in which the menu's play button would take a press is read from the
 /// game's own log line (measured from the process's start time) and timed from the spawn to the line's arrival.
-/// Goal: under a second.</summary>
+/// Goal: under a second. Between the game's runs a bare Raylib-cs program opens the same window, presents one frame
+/// and exits, spawned the same way: the floor no start-up can go under.</summary>
 public static partial class StartupBench
 {
     public const int Runs = 6;
@@ -15,8 +16,9 @@ public static partial class StartupBench
     [GeneratedRegex(@"first interactive frame after (\d+) ms \(frame (\d+)\)")]
     private static partial Regex InteractiveLine();
 
-    public static void Run(BenchReport report, VirtualDisplay display)
+    public static void Run(BenchReport report, VirtualDisplay display, FloorSpec? floor)
     {
+        var floorFirst = new List<double>();
         var exe = Path.Combine(AppContext.BaseDirectory, "Lexcomb");
         if (!File.Exists(exe)) throw new InvalidOperationException($"the game's executable is not at {exe}");
         var reported = new List<double>();
@@ -28,6 +30,7 @@ public static partial class StartupBench
             reported.Add(own);
             external.Add(outside);
             frames.Add(frame);
+            if (floor != null) floorFirst.Add(FloorOnce(display, floor));
         }
         var goal = BenchReport.Goal.AtMost(1000);
         report.Add("startup.first_interactive.median", Median(reported), "ms", goal);
@@ -36,6 +39,11 @@ public static partial class StartupBench
         report.Add("startup.first_interactive.spawn_to_line.max", external.Max(), "ms", goal);
         report.Add("startup.first_interactive.frame", Median(frames), "frames");
         report.Add("startup.runs", Runs, "runs");
+        if (floor != null)
+        {
+            report.Add("startup.floor_first_frame.median", Median(floorFirst), "ms");
+            report.Add("startup.first_interactive.vs_floor", Median(reported) / Median(floorFirst), "ratio", BenchReport.Goal.AtMost(1.5));
+        }
     }
 
     private static (double Own, double Outside, double Frame) Once(string exe, VirtualDisplay display)
@@ -92,6 +100,14 @@ public static partial class StartupBench
             {
             }
         }
+    }
+
+    // The floor's first frame, measured the way the game measures its own: from the process's start time.
+    private static double FloorOnce(VirtualDisplay display, FloorSpec floor)
+    {
+        using var bare = ChildProcess.StartFloor(display.Name, "first-frame", floor.WindowWidth, floor.WindowHeight);
+        var line = bare.WaitForLine(l => l.StartsWith(FloorProgram.FirstFrameLine, StringComparison.Ordinal), TimeSpan.FromSeconds(30), "the floor program's first frame");
+        return double.Parse(line[FloorProgram.FirstFrameLine.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
     private static double Median(List<double> xs)

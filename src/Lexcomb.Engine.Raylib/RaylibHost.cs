@@ -31,6 +31,7 @@ public sealed class RaylibHost : IDisposable
     private bool stopRequested;
     private FrameLoop? loop;
     private long framePeriod;
+    private long refreshPeriod;
     private long nextFrameAt;
     private long lastFrameStart;
     private bool wasFocused, wasMinimized;
@@ -154,7 +155,8 @@ public sealed class RaylibHost : IDisposable
         var refresh = RL.GetMonitorRefreshRate(monitor);
         // Frames are paced here (raylib's own pacing busy-waits the end of every frame).
         RL.SetTargetFPS(0);
-        framePeriod = Options.Uncapped ? 0 : Stopwatch.Frequency / (refresh > 0 ? refresh : 60);
+        refreshPeriod = Stopwatch.Frequency / (refresh > 0 ? refresh : 60);
+        framePeriod = Options.Uncapped ? 0 : refreshPeriod;
         nextFrameAt = 0;
         lastFrameStart = 0;
         wasFocused = RL.IsWindowFocused();
@@ -194,6 +196,35 @@ public sealed class RaylibHost : IDisposable
         FramePresented?.Invoke(this);
         if (Application.QuitRequested || stopRequested) return false;
         return Options.MaxFrames <= 0 || FrameCount < Options.MaxFrames;
+    }
+
+    /// <summary>Whether frames are paced to the monitor's refresh rate (false: run as fast as they go, as with
+    /// <see cref="RaylibHostOptions.Uncapped"/>); can be changed while the window is open.</summary>
+    public bool Paced
+    {
+        get => framePeriod > 0;
+        set
+        {
+            framePeriod = value ? refreshPeriod : 0;
+            nextFrameAt = 0;
+        }
+    }
+
+    /// <summary>Draw and show every frame, changed or not (the bench's comparison of a drawn frame with its replay).</summary>
+    public bool DrawEveryFrame { get; set; }
+
+    /// <summary>Draws <paramref name="list"/> into the canvas and shows it, as a frame whose list changed would be,
+    /// without reading input or running the frame loop: what presenting alone costs (the bench's floor).</summary>
+    public void Replay(DrawList list)
+    {
+        if (!open) Open();
+        RL.BeginTextureMode(target);
+        var canvasWidth = Platform.Screen.CanvasWidth;
+        presenter.DrawCanvas(list, target.Texture.Width / canvasWidth, canvasWidth, Platform.Screen.CanvasHeight, Options.CanvasColor);
+        RL.EndTextureMode();
+        ShowCanvas();
+        RL.PollInputEvents();
+        redraw.Invalidate();
     }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
@@ -406,7 +437,8 @@ public sealed class RaylibHost : IDisposable
         var list = Loop.Renderer.List.Commands;
         // A minimized window shows nothing: its canvas is drawn once it is back.
         var what = wasMinimized ? FramePresentation.None : redraw.Decide(list, frameStart / (double)Stopwatch.Frequency);
-        if (wasMinimized) redraw.Invalidate();
+        if (wasMinimized || DrawEveryFrame) redraw.Invalidate();
+        if (DrawEveryFrame && !wasMinimized) what = FramePresentation.Draw;
         LastPresentation = what;
         if (what == FramePresentation.None) return;
         if (what == FramePresentation.Draw)
