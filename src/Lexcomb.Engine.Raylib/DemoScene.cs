@@ -73,7 +73,7 @@ public static class DemoScene
                 px[i + 2] = (byte)(stripe ? 40 : topLeft ? 60 : 255);
                 px[i + 3] = (byte)(a * 255);
             }
-        return new Texture("demo-badge", size, size, px);
+        return new Texture("demo-badge", size, size, px) { Static = true };
     }
 
     private sealed class CanvasOrigin : Component

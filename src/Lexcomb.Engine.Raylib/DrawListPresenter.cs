@@ -134,12 +134,15 @@ public sealed unsafe class DrawListPresenter : IDisposable
         return Upload(texture);
     }
 
-    /// <summary>Frees every uploaded texture (before the GL context goes away); they upload again on next use.</summary>
+    /// <summary>Frees every uploaded texture (before the GL context goes away); they upload again on next use, the
+    /// pixels of those that gave up their CPU copy read back first.</summary>
     public void Dispose()
     {
         foreach (var t in uploaded)
         {
-            if (t.HostHandle is GpuTexture gpu) Rlgl.UnloadTexture(gpu.Id);
+            if (t.HostHandle is not GpuTexture gpu) continue;
+            if (t.PixelsReleased) t.RestorePixels(ReadBack(gpu));
+            Rlgl.UnloadTexture(gpu.Id);
             t.HostHandle = null;
             t.UploadedVersion = -1;
         }
@@ -177,6 +180,12 @@ public sealed unsafe class DrawListPresenter : IDisposable
             var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = gpu.Mips.LevelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             RL.SetTextureFilter(t2d, t2d.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             RL.SetTextureWrap(t2d, TextureWrap.Clamp);
+            if (texture.Static)
+            {
+                // The driver holds the image and its levels now: the CPU copies would only take memory.
+                gpu.DropMips();
+                texture.ReleasePixels();
+            }
         }
         else if (!changed.IsEmpty)
         {
@@ -192,6 +201,20 @@ public sealed unsafe class DrawListPresenter : IDisposable
         texture.UploadedVersion = texture.Version;
         Uploads++;
         return gpu.Id;
+    }
+
+    private static byte[] ReadBack(GpuTexture gpu)
+    {
+        var pixels = new byte[gpu.Width * gpu.Height * 4];
+        var data = Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null)
+        {
+            Platform.Log.Error($"[RaylibHost] Could not read a texture back from the GPU ({gpu.Width}x{gpu.Height}): it uploads blank next time.");
+            return pixels;
+        }
+        new ReadOnlySpan<byte>(data, pixels.Length).CopyTo(pixels);
+        RL.MemFree(data);
+        return pixels;
     }
 
     private static void BeginClip(RectF clip, float scale, float canvasHeight)
@@ -238,6 +261,8 @@ public sealed unsafe class DrawListPresenter : IDisposable
 
         public int Height { get; }
 
-        public MipChain Mips { get; }
+        public MipChain Mips { get; private set; }
+
+        public void DropMips() => Mips = null!;
     }
 }

@@ -314,8 +314,10 @@ public static class GameApp
         var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame after {ms:0} ms (frame {host.FrameCount})");
         // Start-up leaves tens of megabytes of garbage (font and art building, content parsing) that a game sitting at
-        // its menu would hold for good: one full, compacting collection gives it back.
+        // its menu would hold for good: one full, compacting collection gives it back, and the native heap returns
+        // what the art's drawing freed.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 }

@@ -19,7 +19,15 @@ public sealed class Texture
 
     public int Height { get; private set; }
 
+    /// <summary>The pixels; empty while a host holds the only copy (see <see cref="ReleasePixels"/>).</summary>
     public byte[] Pixels { get; private set; }
+
+    /// <summary>The pixels never change once made (a sprite page): a host may keep its own copy only, see
+    /// <see cref="ReleasePixels"/>.</summary>
+    public bool Static { get; init; }
+
+    /// <summary>The CPU copy was given up after the upload; <see cref="RestorePixels"/> brings it back.</summary>
+    public bool PixelsReleased { get; private set; }
 
     public PixelRect Bounds => new(0, 0, Width, Height);
 
@@ -41,8 +49,26 @@ public sealed class Texture
     /// <summary>Only the pixels inside <paramref name="region"/> changed.</summary>
     public void MarkChanged(PixelRect region)
     {
+        if (PixelsReleased) throw new InvalidOperationException($"The texture \"{Name}\" gave its pixels to the host: it cannot change.");
         Changed = Changed.Union(region);
         Version++;
+    }
+
+    /// <summary>Gives up the CPU copy of a <see cref="Static"/> texture once a host has its own: the image is then
+    /// held once instead of twice. The host gives it back (<see cref="RestorePixels"/>) before its copy goes.</summary>
+    public void ReleasePixels()
+    {
+        if (!Static) throw new InvalidOperationException($"The texture \"{Name}\" may change: its pixels are kept.");
+        Pixels = Array.Empty<byte>();
+        PixelsReleased = true;
+    }
+
+    /// <summary>Puts back the pixels given up by <see cref="ReleasePixels"/> (read back from the host's copy).</summary>
+    public void RestorePixels(byte[] pixels)
+    {
+        if (pixels.Length != Width * Height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        Pixels = pixels;
+        PixelsReleased = false;
     }
 
     /// <summary>Makes the texture larger, every pixel kept at its place (the new area is transparent); hosts then

@@ -49,7 +49,7 @@ public static class AtlasPacker
         {
             var height = 0;
             foreach (var (pic, _, y) in placements[p]) height = Math.Max(height, y + pic.Bitmap.Height + Padding);
-            var texture = new Texture("atlas_" + p, pageSize, height);
+            var texture = new Texture("atlas_" + p, pageSize, height) { Static = true };
             foreach (var (pic, x, y) in placements[p])
             {
                 Blit(pic.Bitmap, texture, x, y);

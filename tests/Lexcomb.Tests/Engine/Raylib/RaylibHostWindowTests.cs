@@ -147,6 +147,33 @@ public sealed class RaylibHostWindowTests : IDisposable
         }
     }
 
+    [SkippableWindowFact]
+    public void UnchangingTextureIsHeldByTheDriverOnlyAndReadBackWhenTheWindowCloses()
+    {
+        var canvas = DemoScene.Build(scene);
+        var badge = FindTexture(canvas, "demo-badge");
+        var white = FindTexture(canvas, "demo-white");
+        var original = badge.Pixels.ToArray();
+        var h = Open();
+        Assert.True(badge.PixelsReleased);
+        Assert.Empty(badge.Pixels);
+        Assert.Equal(4, white.Pixels.Length); // a texture that may change keeps its pixels
+        var path = Path.Combine(ShotFolder, "released.png");
+        Assert.True(h.TakeScreenshot(path));
+        var image = RL.LoadImage(path);
+        try
+        {
+            AssertColor("#E63C3C", Pixel(image, 81, 1341), "badge top-left, drawn from the driver's copy");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        h.Close();
+        Assert.False(badge.PixelsReleased);
+        Assert.Equal(original, badge.Pixels);
+    }
+
     // window size -> canvas height, and whether the canvas is drawn narrower than the window
     [SkippableWindowTheory]
     [InlineData(540, 960, 1920, false)]
