@@ -73,7 +73,11 @@ public sealed class CommandLine
                     if (o.Network is not ("auto" or "online" or "offline"))
                         throw new ArgumentException($"--network takes auto, online or offline, not '{o.Network}'");
                     break;
-                case "--device": o.Device = Value(); break;
+                case "--device":
+                    o.Device = Value();
+                    if (Lexcomb.Engine.Raylib.DeviceProfile.Find(o.Device) == null)
+                        throw new ArgumentException($"unknown device '{o.Device}'; known: {Lexcomb.Engine.Raylib.DeviceProfile.Names}");
+                    break;
                 case "--autoplay":
                     o.Autoplay = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.AutoplayLevels = args[++i];
@@ -88,8 +92,8 @@ public sealed class CommandLine
                 case "--soak-report": o.SoakReport = Value(); break;
                 case "--quit-after":
                     var q = Value();
-                    if (!float.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0)
-                        throw new ArgumentException($"--quit-after takes a number of seconds, not '{q}'");
+                    if (!float.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !float.IsFinite(secs) || secs < 0)
+                        throw new ArgumentException($"--quit-after takes a finite number of seconds, not '{q}'");
                     o.QuitAfter = secs;
                     break;
                 case "--screenshots": o.ScreenshotsDir = Value(); break;

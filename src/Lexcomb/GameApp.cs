@@ -24,15 +24,25 @@ public static class GameApp
             monkeyFolder = Path.Combine(Path.GetTempPath(), $"lexcomb-monkey-{Environment.ProcessId}");
             options.DataDir = monkeyFolder;
         }
+        DataFolderLock? folderLock = null;
         try
         {
+            // The content check reads the content only: it leaves the data folder (and a game running on it) alone.
+            if (!options.CheckContent && !SetUpDataFolder(options, out folderLock))
+            {
+                // Another copy of the game runs on the folder: a second window just steps aside.
+                Console.Error.WriteLine($"Lexcomb: the game is already running on the data folder {Application.DataFolder} (it holds {Path.Combine(Application.DataFolder, DataFolderLock.FileName)}).");
+                return options.Headless || options.MakeLevelPositions ? 1 : 0;
+            }
             SetUpServices(options);
         }
         catch (Exception e) when (e is FontNotFoundException or IOException or UnauthorizedAccessException or ArgumentException or ConfigException)
         {
             Console.Error.WriteLine("Lexcomb: " + e.Message);
+            folderLock?.Dispose();
             return 1;
         }
+        using var heldLock = folderLock;
 
         if (options.CheckContent) return ContentCheck.Run(Resources.Root);
         if (options.MakeLevelPositions) return LevelPositionCommand.Run(options);
@@ -42,10 +52,22 @@ public static class GameApp
         {
             config = GameConfig.Load(Resources.Loader);
         }
-        catch (Exception e) when (e is ConfigException or ArgumentException)
+        catch (Exception e) when (e is ConfigException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("Lexcomb: " + e.Message);
             return 1;
+        }
+        if (options.ScreenshotsDir != null && !CanWriteScreenshots(options.ScreenshotsDir)) return 1;
+        var (firstLevel, lastLevel) = options.Autoplay ? AutoplayBot.ParseRange(options.AutoplayLevels) : (1, 1);
+        if (options.Autoplay)
+        {
+            // A range ends at the last level that exists: past it the win popup only replays the last level.
+            if (firstLevel > config.Levels.Count)
+            {
+                Console.Error.WriteLine($"Lexcomb: --autoplay {options.AutoplayLevels}: the content {Resources.Root} has {config.Levels.Count} levels");
+                return 2;
+            }
+            lastLevel = Math.Min(lastLevel, config.Levels.Count);
         }
 
         // In a window, the art is made on a worker thread while the window opens: each takes a few tenths of a second.
@@ -90,11 +112,10 @@ public static class GameApp
         AutoplayBot? bot = null;
         if (options.Autoplay)
         {
-            var (first, last) = AutoplayBot.ParseRange(options.AutoplayLevels);
             bot = world.CanvasNode.AddChild("AutoplayBot").AddComponent(new AutoplayBot
             {
-                FirstLevel = first,
-                LastLevel = last,
+                FirstLevel = firstLevel,
+                LastLevel = lastLevel,
                 Rounds = options.AutoplayRounds,
                 StepSeconds = options.Fast ? 0f : 0.06f,
                 LevelWon = (round, level) =>
@@ -216,23 +237,98 @@ public static class GameApp
         }
     }
 
+    /// <summary>Makes the data folder, locks it, and opens the log there; false when another process holds the
+    /// lock. A path that cannot serve raises an exception whose message names it and the cause.</summary>
+    private static bool SetUpDataFolder(CommandLine options, out DataFolderLock? folderLock)
+    {
+        folderLock = null;
+        var data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
+        Application.DataFolder = data;
+        if (File.Exists(data)) throw new IOException($"the data folder {data} is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(data);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new IOException($"the data folder {data} cannot be made: permission denied");
+        }
+        folderLock = DataFolderLock.TryAcquire(data);
+        if (folderLock == null) return false;
+        if (!folderLock.Held) Log.Warning($"[Storage] The data folder {data} could not be locked ({folderLock.Problem}); nothing can be written there.");
+        var prefs = Path.Combine(data, PreferencesStore.FileName);
+        if (Directory.Exists(prefs)) throw new IOException($"the saved progress {prefs} is a folder, not a file");
+        var logPath = Path.Combine(data, FileLogSink.FileName);
+        if (Directory.Exists(logPath)) throw new IOException($"the log file {logPath} is a folder, not a file");
+        try
+        {
+            Log.AddSink(FileLogSink.InDataFolder());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder or a full disk: the game runs and says so on the console.
+            Console.Error.WriteLine($"warning: the log file {logPath} cannot be written ({e.Message}); the log goes to the console only.");
+        }
+        var analytics = Path.Combine(data, JsonlAnalyticsBackend.FileName);
+        if (Directory.Exists(analytics)) throw new IOException($"the analytics file {analytics} is a folder, not a file");
+        return true;
+    }
+
+    private static bool CanWriteScreenshots(string dir)
+    {
+        var full = Path.GetFullPath(dir);
+        try
+        {
+            if (File.Exists(full)) throw new IOException($"--screenshots {full} is a file, not a folder");
+            Directory.CreateDirectory(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Lexcomb: " + (e is UnauthorizedAccessException ? $"--screenshots {full} cannot be made: permission denied" : e.Message));
+            return false;
+        }
+    }
+
     private static void SetUpServices(CommandLine options)
     {
         Application.ResetQuit();
-        var data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
-        Directory.CreateDirectory(data);
-        Application.DataFolder = data;
-        Log.AddSink(FileLogSink.InDataFolder());
         var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker);
         if (content == null || !Directory.Exists(content))
             throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
+        if (!CanList(content)) throw new IOException($"the content folder {content} cannot be read: permission denied");
         Resources.Root = content;
         FontLocator.ContentFolder = content;
         GameFont.Default = FontLocator.Locate(content);
-        Preferences.Store = new PreferencesStore(data);
+        Preferences.Store = options.CheckContent ? PreferencesStore.InMemory() : new PreferencesStore(Application.DataFolder);
         Network.Mode = Network.ParseMode(options.Network);
         Clock.Current = SystemClock.Instance;
         AnalyticsService.Backend = JsonlAnalyticsBackend.InDataFolder();
+    }
+
+    private static bool CanList(string folder)
+    {
+        try
+        {
+            _ = Directory.EnumerateFileSystemEntries(folder).FirstOrDefault();
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The exit code once the game stopped: a run whose progress did not all reach the disk says how many
+    /// saves failed, and a headless run then exits 1.</summary>
+    private static int Finish(bool headless)
+    {
+        Preferences.Save();
+        var code = Engine.Platform.Application.ExitCode;
+        var store = Preferences.Store;
+        if (store.FailedSaves == 0) return code;
+        Console.Error.WriteLine($"Lexcomb: {store.FailedSaves} save(s) failed: {store.FilePath} holds the progress as the last successful save left it.");
+        return headless && code == 0 ? 1 : code;
     }
 
     private static int RunHeadless(GameWorld world, CommandLine options, SessionDirector director)
@@ -250,8 +346,7 @@ public static class GameApp
                 if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }
-        Preferences.Save();
-        return Engine.Platform.Application.ExitCode;
+        return Finish(headless: true);
     }
 
     /// <summary>Opens the game's window (its frame loop is attached once the scene is built); no host, and the exit
@@ -300,8 +395,7 @@ public static class GameApp
         if (xPointer != null) bot!.Pointer = xPointer;
         host.FramePresented += ReportFirstInteractiveFrame;
         host.Run();
-        Preferences.Save();
-        return Engine.Platform.Application.ExitCode;
+        return Finish(headless: false);
     }
 
     /// <summary>Logs, once, how long after the process started the first frame was on screen in which the menu's

@@ -5,7 +5,8 @@ using Lexcomb.Engine.Storage;
 namespace Lexcomb.Engine.Platform;
 
 /// <summary>Keeps analytics events locally: one JSON object a line, {"time","name","parameter","value"},
-/// appended to a file (by default analytics.jsonl in the data folder).</summary>
+/// appended to a file (by default analytics.jsonl in the data folder), kept to a bounded size: past
+/// <see cref="MaxBytes"/> the file becomes <c>.1</c> (replacing the older one) and a new file is started.</summary>
 public sealed class JsonlAnalyticsBackend : IAnalyticsBackend
 {
     public const string FileName = "analytics.jsonl";
@@ -13,10 +14,19 @@ public sealed class JsonlAnalyticsBackend : IAnalyticsBackend
     private readonly object writeLock = new();
     private bool failureReported;
 
-    public JsonlAnalyticsBackend(string filePath)
+    /// <summary>The default size at which the file is rotated.</summary>
+    public const long DefaultMaxBytes = 2 << 20;
+
+    public JsonlAnalyticsBackend(string filePath, long maxBytes = DefaultMaxBytes)
     {
         FilePath = Path.GetFullPath(filePath);
+        MaxBytes = maxBytes;
     }
+
+    public long MaxBytes { get; }
+
+    /// <summary>The previous file, kept once the current one grew past <see cref="MaxBytes"/>.</summary>
+    public string OldFilePath => FilePath + ".1";
 
     public static JsonlAnalyticsBackend InDataFolder() => new(Path.Combine(Application.DataFolder, FileName));
 
@@ -58,6 +68,8 @@ public sealed class JsonlAnalyticsBackend : IAnalyticsBackend
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                var file = new FileInfo(FilePath);
+                if (file.Exists && file.Length + line.Length > MaxBytes) File.Move(FilePath, OldFilePath, overwrite: true);
                 File.AppendAllText(FilePath, line, new UTF8Encoding(false));
                 failureReported = false;
             }

@@ -50,6 +50,37 @@ public static class JsonFieldSerializer
         return target;
     }
 
+    /// <summary>Like <see cref="FromJson{T}(string)"/>, but a top-level value that does not fit its field (out of
+    /// range, of the wrong kind) leaves that field as constructed and adds what was wrong to
+    /// <paramref name="problems"/>, instead of failing the whole record.</summary>
+    /// <exception cref="JsonException">The text is not valid JSON, or not an object.</exception>
+    public static T FromJsonKeepingGoodValues<T>(string json, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(problems);
+        var type = typeof(T);
+        if (!IsRecordType(type))
+            throw new ArgumentException($"{type.Name} is not a record with public fields.", nameof(T));
+        var target = Construct(type);
+        using var doc = JsonDocument.Parse(json, parseOptions);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"Expected a JSON object for {type.Name}, found {Describe(doc.RootElement.ValueKind)}.");
+        var fields = Fields(type);
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            if (!fields.ByName.TryGetValue(property.Name, out var f)) continue;
+            try
+            {
+                f.SetValue(target, ReadValue(property.Value, f.FieldType, f.GetValue(target), type.Name + "." + f.Name, 0));
+            }
+            catch (JsonException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        return (T)target;
+    }
+
     /// <summary>Sets the fields of <paramref name="target"/> named in <paramref name="json"/>; other fields keep their values.</summary>
     public static void FromJsonOverwrite(string json, object target)
     {

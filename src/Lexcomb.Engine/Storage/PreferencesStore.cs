@@ -11,18 +11,30 @@ namespace Lexcomb.Engine.Storage;
 /// <remarks>
 /// The file is <c>{"ints":{...},"strings":{...}}</c>. A save writes a temporary file, flushes it to the disk and
 /// renames it over the old file, which is kept as <c>.bak</c>: whatever happens in between, the file on disk is
-/// the old state or the new one. An unreadable file is moved aside (never deleted) and the backup is used; a file
-/// the program is not allowed to read is left where it is and never written.
+/// the old state or the new one. Each save's temporary file has a fresh name and is created new, so it never
+/// writes through a link someone left under that name; temporary files left by a run that died mid-save are
+/// removed at the start. An unreadable file (a file over <see cref="MaxFileBytes"/> among them) is moved aside
+/// (never deleted) and the backup is used; a file the program is not allowed to read is left where it is and
+/// never written, and when an unreadable file cannot be moved aside the backup is read but nothing is written.
 /// A key holds one value: setting it as an int removes a string under the same key, and the other way round.
 /// </remarks>
 public sealed class PreferencesStore : IFrameEndListener
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The largest file read as a save: the game's own saves stay far below it, and a bigger file would
+    /// cost its size many times over in memory and in every save.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
+    private const string TempInfix = ".tmp";
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly IFileSystem files;
     private bool saveFailureReported;
+    private long changeCount;
+    private long failedChange = -1;
+    private int tempCounter;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>/preferences.json.</summary>
     public PreferencesStore(string folder) : this(folder, DiskFileSystem.Instance)
@@ -45,10 +57,26 @@ public sealed class PreferencesStore : IFrameEndListener
 
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
 
-    private string TempPath => FilePath + ".tmp";
-
     /// <summary>Changed since the last successful save.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty
+    {
+        get => isDirty;
+        private set
+        {
+            isDirty = value;
+            if (value) changeCount++;
+        }
+    }
+
+    private bool isDirty;
+
+    /// <summary>How many times changes did not reach the disk: each save that failed, counted once however
+    /// often it was retried, and each change made while saving is disabled.</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>True once progress could not be saved this session (a failed save, or saving disabled): the
+    /// game tells the player.</summary>
+    public bool HasSaveProblem => FailedSaves > 0 || SavingDisabled;
 
     /// <summary>True when the file may not be read (its permissions), or could be neither read nor moved aside:
     /// the store then never writes it, so progress the program could not read is not overwritten.</summary>
@@ -108,27 +136,33 @@ public sealed class PreferencesStore : IFrameEndListener
     /// refused; the store stays dirty and tries again at the next frame end.</summary>
     public bool Save()
     {
-        if (FilePath == null || SavingDisabled)
+        if (FilePath == null) return true;
+        if (SavingDisabled)
         {
-            IsDirty = false;
-            return FilePath == null;
+            if (IsDirty) CountFailure();
+            isDirty = false;
+            return false;
         }
         var bytes = Encoding.UTF8.GetBytes(Serialize());
+        var temp = FilePath + TempInfix + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+            + (++tempCounter).ToString(CultureInfo.InvariantCulture) + "-" + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture);
+        var folder = Path.GetDirectoryName(FilePath);
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) files.CreateDirectory(folder);
-            using (var stream = files.Create(TempPath))
+            using (var stream = files.CreateNew(temp))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 files.FlushToDisk(stream);
             }
-            if (files.FileExists(FilePath)) files.Replace(TempPath, FilePath, BackupPath!);
-            else files.Move(TempPath, FilePath);
+            if (files.FileExists(FilePath)) files.Replace(temp, FilePath, BackupPath!);
+            else files.Move(temp, FilePath);
+            if (!string.IsNullOrEmpty(folder)) files.FlushFolder(folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
+            TryDelete(temp);
+            CountFailure();
             if (!saveFailureReported)
                 Log.Error($"[Preferences] Could not save {FilePath}: {ex.Message} The last saved state is kept; saving is retried.");
             saveFailureReported = true;
@@ -138,6 +172,13 @@ public sealed class PreferencesStore : IFrameEndListener
         saveFailureReported = false;
         IsDirty = false;
         return true;
+    }
+
+    private void CountFailure()
+    {
+        if (failedChange == changeCount) return;
+        failedChange = changeCount;
+        FailedSaves++;
     }
 
     /// <summary>For a file that reads but holds a value the caller cannot use (<paramref name="problem"/> says
@@ -191,6 +232,7 @@ public sealed class PreferencesStore : IFrameEndListener
     {
         var path = FilePath!;
         var backup = BackupPath!;
+        RemoveStaleTemps(path);
         if (!files.FileExists(path))
         {
             // A new player, unless an earlier save was cut short after the backup was made.
@@ -220,9 +262,14 @@ public sealed class PreferencesStore : IFrameEndListener
         var aside = SetAside(path);
         if (aside == null)
         {
+            // A read-only folder, most often: the backup still reads, but a save would be the first write
+            // over files that could not even be moved.
             SavingDisabled = true;
+            var fromBackup = files.FileExists(backup) && TryRead(backup, out _)
+                ? $"The progress was read from the backup {backup}"
+                : "Starting with no saved progress";
             Log.Error($"[Preferences] {path} could not be read ({problem}) and could not be moved aside; "
-                + "it is left as it is and nothing will be saved this session.");
+                + $"it is left as it is. {fromBackup}, and nothing will be saved this session.");
             return;
         }
         if (!files.FileExists(backup))
@@ -253,6 +300,9 @@ public sealed class PreferencesStore : IFrameEndListener
         denied = false;
         try
         {
+            var length = files.FileLength(path);
+            if (length > MaxFileBytes)
+                throw new FormatException($"the file is {length} bytes, more than the {MaxFileBytes} bytes a save may have");
             Parse(files.ReadAllBytes(path));
             problem = "";
             return true;
@@ -271,7 +321,10 @@ public sealed class PreferencesStore : IFrameEndListener
 
     private void Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // A byte-order mark (an editor's) is not part of the JSON text.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
+        using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
         // Every save writes both tables: JSON of another shape is some other file, not an empty store (read as
@@ -346,6 +399,23 @@ public sealed class PreferencesStore : IFrameEndListener
         var array = keys.ToArray();
         Array.Sort(array, StringComparer.Ordinal);
         return array;
+    }
+
+    // Every temporary file is stale at the start: the data folder is locked to one running copy of the game.
+    private void RemoveStaleTemps(string path)
+    {
+        try
+        {
+            foreach (var temp in files.FindFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + TempInfix + "*"))
+            {
+                files.Delete(temp);
+                Log.Info($"[Preferences] Removed {temp}, left by a save that did not finish.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Preferences] Could not remove the temporary files of unfinished saves next to {path}: {ex.Message}");
+        }
     }
 
     private void TryDelete(string path)

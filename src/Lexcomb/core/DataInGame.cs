@@ -20,4 +20,8 @@ public class DataInGame
     public bool newLevelDailyChallenge;
     public int ProgressEarnReward;
     public int wordHintTileShowPosition;
+
+    /// <summary><paramref name="count"/> + <paramref name="value"/>, held to 0 … int.MaxValue: gold and booster
+    /// stocks saturate instead of wrapping round to a negative number.</summary>
+    public static int AddSaturated(int count, int value) => (int)Math.Clamp((long)count + value, 0, int.MaxValue);
 }

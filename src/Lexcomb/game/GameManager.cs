@@ -125,6 +125,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         dataInGame = parsed!;
         if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
             dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
+        KeepRecordInRange(dataInGame);
         var last = dataInGame.lastLevel - 1;
         if (last >= 0 && last < allLevel.Count) allLevel[last].LoadFoundWord();
         UpdateGold(0, false);
@@ -132,11 +133,39 @@ public partial class GameManager : SingletonComponent<GameManager>
             isWaitingDailyGift = true;
     }
 
+    /// <summary>Holds each saved value to what the game can use, saying in the log what was changed: a record
+    /// saved with another content folder (more levels), edited by hand or damaged in one value keeps the rest of
+    /// the player's progress. The completed-level keys are not touched.</summary>
+    private void KeepRecordInRange(DataInGame data)
+    {
+        var levels = Math.Max(1, allLevel.Count);
+        Keep(ref data.lastLevel, 1, levels, "lastLevel", $"the levels 1 to {levels} that exist");
+        Keep(ref data.gold, 0, int.MaxValue, "gold", "0 or more");
+        Keep(ref data.boosterShuffle, 0, int.MaxValue, "boosterShuffle", "0 or more");
+        Keep(ref data.boosterWordHintTile, 0, int.MaxValue, "boosterWordHintTile", "0 or more");
+        Keep(ref data.boosterShowFullWord, 0, int.MaxValue, "boosterShowFullWord", "0 or more");
+        Keep(ref data.levelDaily, 0, levels - 1, "levelDaily", $"a list position 0 to {levels - 1}");
+        Keep(ref data.ProgressEarnReward, 0, COMPLETED_STAGES_EARN_GOLD, "ProgressEarnReward", $"0 to {COMPLETED_STAGES_EARN_GOLD}");
+        Keep(ref data.wordHintTileShowPosition, 0, int.MaxValue, "wordHintTileShowPosition", "0 or more");
+    }
+
+    private static void Keep(ref int value, int min, int max, string name, string range)
+    {
+        if (value >= min && value <= max) return;
+        var kept = Math.Clamp(value, min, max);
+        Log.Warning($"The saved player record's {name} was {value}, outside {range}; it is now {kept}.");
+        value = kept;
+    }
+
     private static bool TryParseRecord(string text, out DataInGame? record, out string problem)
     {
         try
         {
-            record = JsonFieldSerializer.FromJson<DataInGame>(text);
+            // One value that does not fit (a number past the int range, a string for a number) resets that
+            // value, not the whole record.
+            var bad = new List<string>();
+            record = JsonFieldSerializer.FromJsonKeepingGoodValues<DataInGame>(text, bad);
+            foreach (var b in bad) Log.Warning($"A value of the saved player record cannot be read ({b}); it is reset to 0.");
             problem = "";
             return true;
         }
@@ -230,6 +259,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         catch (LevelFileException e)
         {
             Log.Error("Cannot start the level: " + e.Message);
+            PlayerNotice.instance?.Show(PlayerNotice.LevelRefusedText);
             Play = false;
             ScreenObjManager.Instance.Show("menu");
             return false;
@@ -402,7 +432,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     {
         if (useSound) SoundManager.Instance?.SoundPlayOneShot("gold_earn");
         if (value > 0) AchievementScreenObj.instance?.SetAchievement(AchievementsType.EARN_COIN, value);
-        dataInGame.gold += value;
+        dataInGame.gold = DataInGame.AddSaturated(dataInGame.gold, value);
         ShowGold();
         SaveData();
         if (value != 0) goldChanged?.Invoke(value);

@@ -76,9 +76,9 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         var data = GameManager.Instance.dataInGame;
         switch (boosterType)
         {
-            case BoosterType.WORD_HINT_TILE: data.boosterWordHintTile += value; UpdateBoosterText(boosterType); break;
-            case BoosterType.SHOW_FULL_WORD: data.boosterShowFullWord += value; UpdateBoosterText(boosterType); break;
-            case BoosterType.SHUFFLE: data.boosterShuffle += value; UpdateBoosterText(boosterType); break;
+            case BoosterType.WORD_HINT_TILE: data.boosterWordHintTile = DataInGame.AddSaturated(data.boosterWordHintTile, value); UpdateBoosterText(boosterType); break;
+            case BoosterType.SHOW_FULL_WORD: data.boosterShowFullWord = DataInGame.AddSaturated(data.boosterShowFullWord, value); UpdateBoosterText(boosterType); break;
+            case BoosterType.SHUFFLE: data.boosterShuffle = DataInGame.AddSaturated(data.boosterShuffle, value); UpdateBoosterText(boosterType); break;
         }
         GameManager.Instance.SaveData();
     }

@@ -7,8 +7,10 @@ namespace Lexcomb.Tests.Support;
 /// collects what it prints.</summary>
 public static class GameProcess
 {
-    /// <summary>The game's own executable, built next to the tests (the tests reference the game project).</summary>
-    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Lexcomb");
+    /// <summary>The game's own executable, built next to the tests (the tests reference the game project), or the
+    /// one named by LEXCOMB_GAME (an older build, to see a test fail before its fix).</summary>
+    public static string Executable =>
+        Environment.GetEnvironmentVariable("LEXCOMB_GAME") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Lexcomb");
 
     /// <summary>Set by <c>./test --full</c>: the long runs (kill test, soak) use their full counts.</summary>
     public static bool FullRuns => Environment.GetEnvironmentVariable("LEXCOMB_FULL") == "1";

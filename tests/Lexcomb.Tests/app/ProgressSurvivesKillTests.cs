@@ -69,7 +69,8 @@ public sealed partial class ProgressSurvivesKillTests(ITestOutputHelper testOutp
                     if (run.Won[i] != expectedFirst + i)
                         Fail($"the run won levels {string.Join(", ", run.Won)}; it should have gone on from level {expectedFirst}");
                 }
-                if (run.Log.Contains("[Preferences]", StringComparison.Ordinal))
+                // (Removing the temporary file a killed save left is an info line, not a recovery.)
+                if (run.Log.Contains("warning: [Preferences]", StringComparison.Ordinal) || run.Log.Contains("error: [Preferences]", StringComparison.Ordinal))
                     Fail("the store had to recover a file during the run");
 
                 if (run.TimedOut) Fail("the run neither reached its kill nor ended within 60 s");
@@ -110,16 +111,17 @@ public sealed partial class ProgressSurvivesKillTests(ITestOutputHelper testOutp
     private static RunResult RunOnce(string dataDir, int lastLevel, KillPlan plan)
     {
         var logPath = Path.Combine(dataDir, "lexcomb.log");
-        var tempPath = SavedState.MainFile(dataDir) + ".tmp";
+        string[] Temps() => Directory.GetFiles(dataDir, PreferencesStore.FileName + ".tmp*");
         var logStart = File.Exists(logPath) ? new FileInfo(logPath).Length : 0;
-        // A kill during an earlier run's save leaves its temporary file behind until this run's first save.
-        DateTime? staleTemp = File.Exists(tempPath) ? File.GetLastWriteTimeUtc(tempPath) : null;
+        // A kill during an earlier run's save leaves its temporary file behind until this run starts; each save
+        // has a temporary file of its own name.
+        var staleTemps = Temps().ToHashSet(StringComparer.Ordinal);
         var output = new StringBuilder();
         using var p = GameProcess.Start(Arguments(dataDir, lastLevel), output);
         var clock = Stopwatch.StartNew();
         var log = new LogTail(logPath, logStart);
         var saves = 0;
-        var tempThere = File.Exists(tempPath);
+        var tempThere = Temps().Length > 0;
         var fired = false;
         while (!p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
@@ -136,7 +138,7 @@ public sealed partial class ProgressSurvivesKillTests(ITestOutputHelper testOutp
                 case KillKind.DuringSave:
                     // A save's temporary file lives for about a millisecond (write, flush to disk, rename): look
                     // for it without sleeping.
-                    var there = File.Exists(tempPath);
+                    var there = Temps().Length > 0;
                     if (there && !tempThere) saves++;
                     tempThere = there;
                     fired = saves >= plan.Count;
@@ -150,7 +152,7 @@ public sealed partial class ProgressSurvivesKillTests(ITestOutputHelper testOutp
         if (p.HasExited) exitCode = p.ExitCode;
         else p.Kill();
         p.WaitForExit();
-        var leftTemp = exitCode == null && File.Exists(tempPath) && File.GetLastWriteTimeUtc(tempPath) != staleTemp;
+        var leftTemp = exitCode == null && Temps().Any(t => !staleTemps.Contains(t));
         string outputText;
         lock (output) outputText = output.ToString();
         return new RunResult(exitCode, !fired && exitCode == null, log.Won(), log.Text(), outputText, leftTemp,

@@ -100,13 +100,17 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetString("Data", "new");
 
         Assert.Throws<SimulatedCrash>(() => store.OnFrameEnd());
+        Assert.Single(TempFiles());
 
         var reopened = new PreferencesStore(dir.Path);
         Assert.Equal("old-2", reopened.GetString("Data"));
         Assert.Contains("\"old-1\"", File.ReadAllText(BackupFile));
-        Assert.True(File.Exists(MainFile + ".tmp"));
+        // The dead save's temporary file goes at the next start.
+        Assert.Empty(TempFiles());
         Assert.DoesNotContain(Log.Recent, e => e.Level != LogLevel.Info);
     }
+
+    private string[] TempFiles() => Directory.GetFiles(dir.Path, PreferencesStore.FileName + ".tmp*");
 
     [Theory]
     [MemberData(nameof(Steps))]
@@ -121,8 +125,11 @@ public sealed class PreferencesStoreTests : IDisposable
         store.OnFrameEnd();
         Assert.True(store.IsDirty);
         Assert.Equal(1, Log.Count(LogLevel.Error, MainFile));
+        // One change that did not reach the disk, however often it was retried.
+        Assert.Equal(1, store.FailedSaves);
+        Assert.True(store.HasSaveProblem);
         Assert.Equal("old", new PreferencesStore(dir.Path).GetString("Data"));
-        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Empty(TempFiles());
 
         faulty.FailAt = null;
         store.OnFrameEnd();
@@ -265,6 +272,99 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ASaveNeverWritesThroughALinkAtATemporaryName()
+    {
+        SavedWith("old");
+        using var outside = new TempFolder();
+        var victim = outside.Write("victim.txt", "not the game's");
+        // A link at the old fixed temporary name, and one at a name a save of this process might pick.
+        File.CreateSymbolicLink(MainFile + ".tmp", victim);
+        File.CreateSymbolicLink(MainFile + ".tmp-" + Environment.ProcessId + "-1-00000000", victim);
+
+        var store = new PreferencesStore(dir.Path);
+        store.SetString("Data", "new");
+        Assert.True(store.Save());
+        store.SetString("Data", "newer");
+        Assert.True(store.Save());
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Empty(TempFiles());
+        Assert.Equal("newer", new PreferencesStore(dir.Path).GetString("Data"));
+    }
+
+    [Fact]
+    public void TheFolderIsFlushedAfterEachRename()
+    {
+        var faulty = new FaultyFileSystem();
+        var store = new PreferencesStore(dir.Path, faulty);
+        store.SetString("Data", "first");
+        Assert.True(store.Save());
+        store.SetString("Data", "second");
+        Assert.True(store.Save());
+
+        Assert.Equal(["move " + MainFile, "flush folder " + dir.Path, "replace " + MainFile, "flush folder " + dir.Path], faulty.Steps);
+    }
+
+    public static TheoryData<string, string> ReadableOddities => new()
+    {
+        // An editor's byte-order mark before the JSON text.
+        { "byte-order mark", "\uFEFF{\"ints\":{\"LevelCompleted_4\":1},\"strings\":{\"Data\":\"kept\"}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadableOddities))]
+    public void AFileWithoutBackupThatReadsKeepsItsValues(string what, string text)
+    {
+        File.WriteAllText(MainFile, text, new System.Text.UTF8Encoding(false));
+
+        var store = new PreferencesStore(dir.Path);
+
+        Assert.True(store.GetString("Data") == "kept" && store.GetInt("LevelCompleted_4") == 1, what);
+        Assert.DoesNotContain(Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void AFileFarPastASaveSizeIsSetAsideAndTheBackupIsUsed()
+    {
+        SavedWith("old", "new");
+        // A well-formed file of 50 MB: reading it would cost its size many times over, and every save after.
+        using (var w = new StreamWriter(MainFile))
+        {
+            w.Write("{\"ints\":{},\"strings\":{\"Data\":\"huge\",\"junk\":\"");
+            var chunk = new string('x', 1 << 20);
+            for (var i = 0; i < 50; i++) w.Write(chunk);
+            w.Write("\"}}");
+        }
+        var size = new FileInfo(MainFile).Length;
+
+        var store = new PreferencesStore(dir.Path);
+
+        Assert.Equal("old", store.GetString("Data"));
+        Assert.Equal(size, new FileInfo(MainFile + ".corrupt-20240501-101500").Length);
+        Assert.True(Log.Contains(LogLevel.Warning, size + " bytes"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileThatCannotBeMovedLoadsTheBackupAndWritesNothing()
+    {
+        SavedWith("old", "new");
+        File.WriteAllText(MainFile, "{broken");
+        var faulty = new FaultyFileSystem { FailReads = new IOException("Input/output error"), FailReadsOf = MainFile, FailMoves = true };
+
+        var store = new PreferencesStore(dir.Path, faulty);
+
+        Assert.Equal("old", store.GetString("Data"));
+        Assert.True(store.SavingDisabled && store.HasSaveProblem);
+        Assert.True(Log.Contains(LogLevel.Error, "read from the backup " + BackupFile));
+        store.SetString("Data", "played on");
+        Assert.False(store.Save());
+        Assert.Equal(1, store.FailedSaves);
+        Assert.Equal("{broken", File.ReadAllText(MainFile));
+        Assert.Contains("\"old\"", File.ReadAllText(BackupFile));
+    }
+
+    [Fact]
     public void AMissingFileIsANewPlayerWithoutAMessage()
     {
         var store = new PreferencesStore(dir.Path);
@@ -301,7 +401,7 @@ public sealed class PreferencesStoreTests : IDisposable
             if (FailAt == step) throw new IOException("No space left on device");
         }
 
-        public override Stream Create(string path) => new HalfWriteStream(base.Create(path), this);
+        public override Stream CreateNew(string path) => new HalfWriteStream(base.CreateNew(path), this);
 
         public override void FlushToDisk(Stream stream)
         {
@@ -313,15 +413,28 @@ public sealed class PreferencesStoreTests : IDisposable
         {
             Fault(SaveStep.Replace);
             base.Replace(source, destination, backup);
+            Steps.Add("replace " + destination);
         }
 
+        /// <summary>With <see cref="FailReads"/>: the one file whose reads fail (null: every file).</summary>
+        public string? FailReadsOf { get; set; }
+
+        public List<string> Steps { get; } = new();
+
         public override byte[] ReadAllBytes(string path) =>
-            FailReads != null ? throw FailReads : base.ReadAllBytes(path);
+            FailReads != null && (FailReadsOf == null || FailReadsOf == path) ? throw FailReads : base.ReadAllBytes(path);
+
+        public override void FlushFolder(string folder)
+        {
+            Steps.Add("flush folder " + folder);
+            base.FlushFolder(folder);
+        }
 
         public override void Move(string source, string destination)
         {
             if (FailMoves) throw new IOException("Read-only file system");
             base.Move(source, destination);
+            Steps.Add("move " + destination);
         }
 
         /// <summary>Writes half of the first buffer to the file, then faults.</summary>
