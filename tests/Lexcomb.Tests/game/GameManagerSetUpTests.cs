@@ -148,3 +148,72 @@ public class GameManagerSetUpTests
         Assert.Equal(200, game.Manager.GetDataInGame.gold);
     }
 }
+
+/// <summary>A saved record from another content folder, edited by hand or damaged in one value: the game keeps
+/// what it can use and brings the rest into range.</summary>
+public class SavedRecordRangeTests
+{
+    private const string Level = "T___K__باب_\nباب\n";
+
+    private static SpineFixture StartWith(string record, int levels = 3)
+    {
+        var config = new GameConfig { DefaultRecord = new DataInGame { gold = 200, lastLevel = 1 } };
+        for (var id = 1; id <= levels; id++)
+            config.Levels.Add(new LevelData { ID = id, textAsset = new TextAsset(id.ToString(), Level, $"levels/{id}.txt"), textAssetPath = $"levels/{id}.txt" });
+        Preferences.Store = PreferencesStore.InMemory();
+        Preferences.SetString("Data", record);
+        Preferences.SetInt("LevelCompleted_2", 1);
+        return new SpineFixture(config: config, keepStore: true);
+    }
+
+    public static TheoryData<string, string, int, int> OutOfRange => new()
+    {
+        // field, saved record, what it loads as, and the level "play" opens
+        { "lastLevel", "{\"gold\":50,\"lastLevel\":0}", 1, 1 },
+        { "lastLevel", "{\"gold\":50,\"lastLevel\":-7}", 1, 1 },
+        { "lastLevel", "{\"gold\":50,\"lastLevel\":31}", 3, 3 },
+        { "gold", "{\"gold\":-5,\"lastLevel\":2}", 0, 2 },
+        { "boosterShuffle", "{\"gold\":50,\"lastLevel\":2,\"boosterShuffle\":-1}", 0, 2 },
+        { "levelDaily", "{\"gold\":50,\"lastLevel\":2,\"levelDaily\":40}", 2, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void ASavedValueOutsideItsRangeIsBroughtIntoItAndTheLevelStarts(string field, string record, int loaded, int played)
+    {
+        using var game = StartWith(record);
+        var data = game.Manager.GetDataInGame;
+        var value = (int)typeof(DataInGame).GetField(field)!.GetValue(data)!;
+
+        Assert.Equal(loaded, value);
+        Assert.True(Log.Contains(LogLevel.Warning, $"record's {field} was"), string.Join("\n", Log.Recent.Select(e => e.Message)));
+        Assert.Equal(1, Preferences.GetInt("LevelCompleted_2"));
+        game.Manager.PlayGameLastLevel();
+        Assert.Equal(played, game.Manager.GetCurrentLevelData?.ID);
+        Assert.True(game.Manager.Play);
+    }
+
+    [Fact]
+    public void AValueThatDoesNotFitResetsThatValueOnly()
+    {
+        using var game = StartWith("{\"gold\":99999999999,\"lastLevel\":3,\"boosterShuffle\":4,\"muteSound\":\"yes\"}");
+        var data = game.Manager.GetDataInGame;
+
+        Assert.Equal((0, 3, 4, false), (data.gold, data.lastLevel, data.boosterShuffle, data.muteSound));
+        Assert.True(Log.Contains(LogLevel.Warning, "gold"));
+        Assert.True(Log.Contains(LogLevel.Warning, "muteSound"));
+    }
+
+    [Fact]
+    public void GoldAndBoostersStopAtTheLargestNumberInsteadOfWrapping()
+    {
+        using var game = StartWith("{\"gold\":2147483640,\"lastLevel\":1,\"boosterShuffle\":2147483647}");
+
+        game.Manager.UpdateGold(30, false);
+        BoosterManager.Instance.AddBooster(BoosterType.SHUFFLE, 1);
+
+        Assert.Equal(int.MaxValue, game.Manager.GetDataInGame.gold);
+        Assert.Equal(int.MaxValue, game.Manager.GetDataInGame.boosterShuffle);
+        Assert.Equal(int.MaxValue, JsonFieldSerializer.FromJson<DataInGame>(Preferences.GetString("Data")).gold);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Tests.Engine.Storage;
+using Lexcomb.Tests.Support;
+
+namespace Lexcomb.Tests.App;
+
+/// <summary>The real game given bad arguments and paths: it stops at once with the exit code and one line that
+/// names what is wrong; and an autoplay range that runs past the content ends at its last level.</summary>
+public sealed class CommandLineRunTests
+{
+    public enum BadPath
+    {
+        DataDirIsAFile,
+        PreferencesIsAFolder,
+        LogIsAFolder,
+        ScreenshotsIsAFile,
+    }
+
+    public static TheoryData<BadPath> BadPaths => new() { BadPath.DataDirIsAFile, BadPath.PreferencesIsAFolder, BadPath.LogIsAFolder, BadPath.ScreenshotsIsAFile };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void APathThatCannotServeStopsTheGameWithALineNamingItAndTheCause(BadPath bad)
+    {
+        using var dir = new TempFolder();
+        var data = dir["data"];
+        Directory.CreateDirectory(data);
+        string path;
+        string cause;
+        var args = new List<string> { "--headless", "--fast", "--quit-after", "1", "--data-dir", data };
+        switch (bad)
+        {
+            case BadPath.DataDirIsAFile:
+                path = dir.Write("plain-file", "x");
+                args[^1] = path;
+                cause = "is a file, not a folder";
+                break;
+            case BadPath.PreferencesIsAFolder:
+                path = Path.Combine(data, PreferencesStore.FileName);
+                Directory.CreateDirectory(path);
+                cause = "is a folder, not a file";
+                break;
+            case BadPath.LogIsAFolder:
+                path = Path.Combine(data, "lexcomb.log");
+                Directory.CreateDirectory(path);
+                cause = "is a folder, not a file";
+                break;
+            default:
+                path = dir.Write("shots", "x");
+                args.AddRange(["--screenshots", path]);
+                cause = "is a file, not a folder";
+                break;
+        }
+
+        var run = GameProcess.Run(args, TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(path, line);
+        Assert.Contains(cause, line);
+    }
+
+    [Theory]
+    [InlineData("NaN", "--quit-after", "NaN")]
+    [InlineData("Infinity", "--quit-after", "Infinity")]
+    [InlineData("nosuch", "--device", "nosuch")]
+    public void ABadValueIsABadArgumentEvenHeadless(string named, params string[] args)
+    {
+        var run = GameProcess.Run(["--headless", "--fast", .. args], TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains(named, run.Output.Split('\n')[0]);
+    }
+
+    /// <summary>A save at level 99 of the 100 shipped levels, the ones before it completed.</summary>
+    private static void SaveAtLevel(string folder, int lastLevel)
+    {
+        var ints = new StringBuilder();
+        for (var id = 1; id < lastLevel; id++)
+            ints.Append(CultureInfo.InvariantCulture, $"{(id > 1 ? "," : "")}\"LevelCompleted_{id}\":1");
+        var record = $"{{\\\"gold\\\":500,\\\"lastLevel\\\":{lastLevel},\\\"yearGift\\\":2100,\\\"monthGift\\\":1,\\\"dayGift\\\":1}}";
+        File.WriteAllText(SavedState.MainFile(folder), $"{{\"ints\":{{{ints}}},\"strings\":{{\"Data\":\"{record}\"}}}}");
+    }
+
+    [Theory]
+    [InlineData("99-150", 99)]
+    [InlineData(null, 100)]
+    public void AnAutoplayRangePastTheContentEndsAtItsLastLevel(string? range, int lastLevel)
+    {
+        using var dir = new TempFolder();
+        SaveAtLevel(dir.Path, lastLevel);
+        string[] autoplay = range == null ? ["--autoplay"] : ["--autoplay", range];
+
+        var run = GameProcess.Run(["--headless", "--fast", .. autoplay, "--data-dir", dir.Path], TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        var log = File.ReadAllText(Path.Combine(dir.Path, "lexcomb.log"));
+        Assert.Equal(1, log.Split("[Autoplay] Level 100 won.").Length - 1);
+        Assert.Equal(100, SavedState.Read(dir.Path).LastLevel);
+    }
+
+    [Fact]
+    public void AnAutoplayRangeWhollyPastTheContentIsABadArgument()
+    {
+        using var dir = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--fast", "--autoplay", "150-160", "--data-dir", dir.Path], TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("--autoplay 150-160", run.Output);
+        Assert.Contains("100 levels", run.Output);
+    }
+}
