@@ -235,11 +235,13 @@ public class BoosterManagerTests
         Assert.Equal(priceShown, hint.goldObj!.ActiveSelf);
 
         // One more bought, then used again: the label follows every change and the record is saved each time.
+        // (A negative saved stock loads as none owned.)
+        var owned = Math.Max(stock, 0);
         var type = (BoosterType)(row + 1);
         s.Boosters.AddBooster(type, 1);
-        Assert.Equal(stock + 1 >= 1 ? "x" + (stock + 1) : BoosterScene.Costs[row].ToString(), hint.boosterText.Text);
-        Assert.Equal(stock + 1 < 1, hint.goldObj.ActiveSelf);
-        Assert.Contains("\"" + new[] { "boosterWordHintTile", "boosterShowFullWord", "boosterShuffle" }[row] + "\":" + (stock + 1), Lexcomb.Engine.Storage.Preferences.GetString("Data"));
+        Assert.Equal(owned + 1 >= 1 ? "x" + (owned + 1) : BoosterScene.Costs[row].ToString(), hint.boosterText.Text);
+        Assert.Equal(owned + 1 < 1, hint.goldObj.ActiveSelf);
+        Assert.Contains("\"" + new[] { "boosterWordHintTile", "boosterShowFullWord", "boosterShuffle" }[row] + "\":" + (owned + 1), Lexcomb.Engine.Storage.Preferences.GetString("Data"));
         s.Boosters.AddBooster(type, -1);
         Assert.Equal(text, hint.boosterText.Text);
         Assert.Equal(priceShown, hint.goldObj.ActiveSelf);
