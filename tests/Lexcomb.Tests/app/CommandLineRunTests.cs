@@ -74,7 +74,11 @@ public sealed class CommandLineRunTests
         Assert.Contains(named, run.Output.Split('\n')[0]);
     }
 
-    /// <summary>A save at level 99 of the 100 shipped levels, the ones before it completed.</summary>
+    /// <summary>How many levels the shipped content has.</summary>
+    private static int Levels =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(SpineFixture.ContentRoot, Lexcomb.Authoring.GameConfig.Marker)))!["allLevel"]!.AsArray().Count;
+
+    /// <summary>A save at the given level, the ones before it completed.</summary>
     private static void SaveAtLevel(string folder, int lastLevel)
     {
         var ints = new StringBuilder();
@@ -85,30 +89,33 @@ public sealed class CommandLineRunTests
     }
 
     [Theory]
-    [InlineData("99-150", 99)]
-    [InlineData(null, 100)]
-    public void AnAutoplayRangePastTheContentEndsAtItsLastLevel(string? range, int lastLevel)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAutoplayRangePastTheContentEndsAtItsLastLevel(bool range)
     {
         using var dir = new TempFolder();
-        SaveAtLevel(dir.Path, lastLevel);
-        string[] autoplay = range == null ? ["--autoplay"] : ["--autoplay", range];
+        var last = Levels;
+        // From the second-to-last level to 50 past the last, or no range from the last level.
+        SaveAtLevel(dir.Path, range ? last - 1 : last);
+        string[] autoplay = range ? ["--autoplay", $"{last - 1}-{last + 50}"] : ["--autoplay"];
 
         var run = GameProcess.Run(["--headless", "--fast", .. autoplay, "--data-dir", dir.Path], TimeSpan.FromSeconds(90));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         var log = File.ReadAllText(Path.Combine(dir.Path, "lexcomb.log"));
-        Assert.Equal(1, log.Split("[Autoplay] Level 100 won.").Length - 1);
-        Assert.Equal(100, SavedState.Read(dir.Path).LastLevel);
+        Assert.Equal(1, log.Split($"[Autoplay] Level {last} won.").Length - 1);
+        Assert.Equal(last, SavedState.Read(dir.Path).LastLevel);
     }
 
     [Fact]
     public void AnAutoplayRangeWhollyPastTheContentIsABadArgument()
     {
         using var dir = new TempFolder();
-        var run = GameProcess.Run(["--headless", "--fast", "--autoplay", "150-160", "--data-dir", dir.Path], TimeSpan.FromSeconds(30));
+        var range = $"{Levels + 1}-{Levels + 10}";
+        var run = GameProcess.Run(["--headless", "--fast", "--autoplay", range, "--data-dir", dir.Path], TimeSpan.FromSeconds(30));
 
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.Contains("--autoplay 150-160", run.Output);
-        Assert.Contains("100 levels", run.Output);
+        Assert.Contains("--autoplay " + range, run.Output);
+        Assert.Contains($"{Levels} levels", run.Output);
     }
 }
