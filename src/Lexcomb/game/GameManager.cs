@@ -247,6 +247,9 @@ public partial class GameManager : SingletonComponent<GameManager>
         ScreenObjManager.Instance.Show("game");
     }
 
+    /// <summary>Told to the player when a level cannot be played; the log names the file and the problem.</summary>
+    public const string LevelRefusedText = "تعذّر فتح هذه المرحلة";
+
     /// <summary>Sets the level up; a broken level file is reported and the player stays at the menu.</summary>
     private bool TrySetUpGame(int level, bool dailyChallenge)
     {
@@ -259,7 +262,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         catch (LevelFileException e)
         {
             Log.Error("Cannot start the level: " + e.Message);
-            PlayerNotice.instance?.Show(PlayerNotice.LevelRefusedText);
+            ToastNotice.Tell(LevelRefusedText);
             Play = false;
             ScreenObjManager.Instance.Show("menu");
             return false;

@@ -168,22 +168,9 @@ public sealed class GameWorld : IDisposable
         popupsNode.SetAsLastSibling();
         cover.Node.SetAsLastSibling();
         toast.Node.SetAsLastSibling();
-        Notice = BuildNotice(CanvasNode);
+        toast.Node.AddComponent(new SaveProblemNotice());
 
         root.SetParent(Scene.Root);
-    }
-
-    /// <summary>The one-line notice to the player, over everything, clear of the booster row.</summary>
-    public PlayerNotice Notice { get; private set; } = null!;
-
-    private static PlayerNotice BuildNotice(Node parent)
-    {
-        var holder = Ui.Stretch(parent, "Notice").Node;
-        var strip = Ui.Band(holder, "NoticeStrip", false, 330, 130, 60);
-        Ui.Image(strip, "panel", Palette.NightDeep.WithAlpha(0.92f), sliced: true);
-        var label = Ui.Label(Ui.Stretch(strip.Node, "Text", 30, 10, 30, 10), 46, Palette.Cream, HorizontalAlignment.Center, wrap: true);
-        holder.SetAsLastSibling();
-        return holder.AddComponent(new PlayerNotice { label = label, panel = strip.Node });
     }
 
     private GameManager BuildGameManager(Node parent, bool editorMode)

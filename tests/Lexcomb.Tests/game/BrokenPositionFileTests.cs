@@ -35,6 +35,7 @@ public class BrokenPositionFileTests
         Assert.Contains("level 1", error.Message);
         Assert.Contains(problem, error.Message);
         Assert.Equal("menu", game.World.Screens.CurrentScreenId);
+        Assert.Equal(GameManager.LevelRefusedText, ToastNotice.Instance.LastText);
         Assert.False(game.Manager.Play);
         Assert.Equal(before, Preferences.GetString("Data"));
         Assert.Equal("", Preferences.GetString("LevelData_1"));

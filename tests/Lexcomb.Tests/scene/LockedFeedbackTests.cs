@@ -27,8 +27,14 @@ public class LockedFeedbackTests
         s.Click(daily.Node);
         s.Advance(0.3f);
         var expected = told switch { "locked" => DailyChallenge.LockedText, "tomorrow" => DailyChallenge.ComeBackText, _ => null };
-        Assert.Equal(expected != null, toast.IsShowing);
-        if (expected == null) return;
+        if (expected == null)
+        {
+            // Open: no lock notice. (The fixture's levels have no text, so the level start refuses the level and
+            // says that instead.)
+            Assert.True(!toast.IsShowing || toast.LastText == GameManager.LevelRefusedText, toast.LastText);
+            return;
+        }
+        Assert.True(toast.IsShowing);
         Assert.Equal(expected, toast.LastText);
         Assert.Equal("menu", s.Screens.CurrentScreenId);
         s.Advance(toast.showSeconds + 2 * toast.fadeSeconds + 0.1f);
