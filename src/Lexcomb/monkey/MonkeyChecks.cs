@@ -171,11 +171,30 @@ public sealed class MonkeyChecks : ILogSink
                     if (w.completed || w.isIgnored || w.word.Length == 0) continue;
                     if (MonkeyPlayer.TraceWord(layer, w.word) == null) { problem = $"the open word {w.word} cannot be traced on the layer in play"; break; }
                 }
+                if (problem.Length == 0 && !SettingsOpen()) problem = BoardTakesPress(board, layer);
             }
         }
         if (problem.Length == 0) { boardBadSince = -1; return; }
         if (boardBadSince < 0 || problem != boardProblem) { boardBadSince = now; boardProblem = problem; }
         if (now - boardBadSince >= BoardGrace) Fail(Board, $"{problem} (for {BoardGrace:0} s)");
+    }
+
+    private static bool SettingsOpen() => SettingPopup.Exists() && SettingPopup.Instance.isOpenSetting;
+
+    // A press on a tile of the layer in play must reach the board, not something drawn over it.
+    private static string BoardTakesPress(LexcombContainerManager board, LexcombContainer layer)
+    {
+        if (Lexcomb.Engine.Input.Input.Dispatcher is not Lexcomb.Engine.Input.PointerRouter router) return "";
+        foreach (var t in layer.GetLexcombObjsInGame)
+        {
+            if (!MonkeyPlayer.Usable(t)) continue;
+            var w = t.Node.WorldPosition;
+            var hit = router.Raycast(Screen.WorldToCanvas(new System.Numerics.Vector2(w.X, w.Y)));
+            for (var n = hit?.Node; n != null; n = n.Parent)
+                if (n == board.Node) return "";
+            return $"a press on a tile of the layer in play lands on {(hit == null ? "nothing" : hit.Node.Name)}, not on the board";
+        }
+        return "";
     }
 
     private static bool HasUsableTile(LexcombContainer layer)
@@ -405,8 +424,11 @@ public sealed class MonkeyChecks : ILogSink
             found = new bool[level.wordsInLevel.Count];
             for (var i = 0; i < found.Length; i++) found[i] = level.wordsInLevel[i].completed;
         }
+        var context = game.DailyChallengeMode ? "in the daily challenge" : "";
+        if (owedReward > 0) context += (context.Length > 0 ? ", " : "") + $"{owedReward} gold under way";
         return new SavedView(d.gold + owedReward, d.boosterWordHintTile, d.boosterShowFullWord, d.boosterShuffle, d.lastLevel,
-            DateText(d.yearGift, d.monthGift, d.dayGift), DateText(d.yearChallenge, d.monthChallenge, d.dayChallenge), level?.ID ?? 0, found);
+            DateText(d.yearGift, d.monthGift, d.dayGift), DateText(d.yearChallenge, d.monthChallenge, d.dayChallenge), level?.ID ?? 0, found)
+        { Context = context };
     }
 
     /// <summary>Compares the reloaded game (a frame after its start) with what was seen before the restart.</summary>
@@ -499,6 +521,9 @@ public sealed record MonkeyFailure(string Invariant, string Message, int Step);
 public sealed record SavedView(int Gold, int HintBoosters, int WordBoosters, int ShuffleBoosters, int LastLevel, string GiftDate,
     string ChallengeDate, int Level, bool[]? Found)
 {
+    /// <summary>What was going on when it was seen ("in the daily challenge", "30 gold under way"), for the report.</summary>
+    public string Context { get; init; } = "";
+
     public List<string> Differences(SavedView after)
     {
         var parts = new List<string>();
@@ -511,6 +536,8 @@ public sealed record SavedView(int Gold, int HintBoosters, int WordBoosters, int
         if (ChallengeDate != after.ChallengeDate) parts.Add($"challenge date {ChallengeDate} → {after.ChallengeDate}");
         if (Found != null && after.Found != null && !FoundEqual(Found, after.Found))
             parts.Add($"found words of level {Level} {Words(Found)} → {Words(after.Found)}");
+        if (Context.Length > 0)
+            for (var i = 0; i < parts.Count; i++) parts[i] += $" ({Context})";
         return parts;
     }
 

@@ -20,10 +20,7 @@ public sealed class MonkeyRunTests
     {
         new(MonkeyChecks.BackStack, "holds the current screen", "after the gift, the challenge claim or the offline notice the stack keeps the screen shown"),
         new(MonkeyChecks.Reload, "found words of level", "a level's found words are cleared at the start instead of restored"),
-        new(MonkeyChecks.Reload, "gold ", "what the player was given (a daily claim, coins under way) is not on disk when the app closes"),
-        new(MonkeyChecks.Reload, "challenge date", "the daily challenge's date is kept in memory only until the next level starts"),
-        new(MonkeyChecks.Reload, "boosters ", "nothing bought during the daily challenge is saved until the next level starts"),
-        new(MonkeyChecks.Reload, "shuffles ", "nothing bought during the daily challenge is saved until the next level starts"),
+        new(MonkeyChecks.Reload, "(in the daily challenge", "what the daily challenge gives (its claim, its date, boosters bought in it) is kept in memory only until the next level starts"),
     };
 
     private MonkeyRunOptions Options(int seed) =>
@@ -74,6 +71,7 @@ public sealed class MonkeyRunTests
         { MonkeyChecks.Exception, "throw in a frame" },
         { MonkeyChecks.BackStack, "push the current screen" },
         { MonkeyChecks.Board, "hide the layer in play" },
+        { MonkeyChecks.Board, "cover the board" },
         { MonkeyChecks.WinOnce, "open the win popup twice" },
         { MonkeyChecks.Gold, "add gold from nowhere" },
         { MonkeyChecks.Delivered, "use a one-letter hint without revealing" },
@@ -97,7 +95,7 @@ public sealed class MonkeyRunTests
                 if (step == 1) game.PlayGameLastLevel();
                 return;
             }
-            if (fault is "hide the layer in play" or "open the win popup twice" or "use a one-letter hint without revealing" or "use a shuffle without shuffling")
+            if (fault is "hide the layer in play" or "cover the board" or "open the win popup twice" or "use a one-letter hint without revealing" or "use a shuffle without shuffling")
                 if (LexcombContainerManager.Instance.gameState != GameState.NONE || LexcombContainerManager.Instance.GetCurrentLexcombLayer == null) return;
             planted = true;
             switch (fault)
@@ -110,6 +108,7 @@ public sealed class MonkeyRunTests
                     world.Popups.Show("win");
                     world.Popups.Show("win");
                     break;
+                case "cover the board": game.coverImage!.Node.SetActive(true); break;
                 case "add gold from nowhere": game.UpdateGold(7, false); break;
                 case "use a one-letter hint without revealing":
                     // One in stock first (a frame of its own), then one used up with nothing revealed.
