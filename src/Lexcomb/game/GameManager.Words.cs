@@ -121,8 +121,12 @@ public partial class GameManager
     {
         if (!Play) return;
         Play = false;
+        var start = levelStarts;
         Timer.Schedule(this, 1.2f, () =>
         {
+            // The player left and started a level before the popup was due: that start wins (or not) on its own,
+            // from the words the board saved.
+            if (start != levelStarts) return;
             // Won while another screen is up: the popup waits until the player comes back to the game screen.
             if (ScreenObjManager.Instance?.CurrentScreenId != "game")
             {

@@ -321,8 +321,12 @@ public partial class GameManager : SingletonComponent<GameManager>
         SetUpGame(position, DailyChallengeMode, false);
     }
 
+    // Level set-ups so far: a win belongs to the set-up it was won in.
+    private int levelStarts;
+
     private void SetUpGame(int level, bool dailyChallenge, bool countPlay)
     {
+        levelStarts++;
         textEffectIndex = 0;
         SetCurrentLevelData(level, resume: !countPlay);
         LoadLayerLevelData();

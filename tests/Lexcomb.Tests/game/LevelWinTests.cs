@@ -36,4 +36,27 @@ public class LevelWinTests
         Assert.Equal(2, s.Game.dataInGame.lastLevel); // the win popup raised it once
         Assert.Equal(1, s.Game.dataInGame.ProgressEarnReward);
     }
+
+    [Fact]
+    public void AWinLeftForTheMenuIsNotWonAgainByTheNextStart()
+    {
+        // The last word found, then Escape and play again before the win popup was due: the level's saved words
+        // win the new start, and the first start's win must not add a second popup.
+        using var s = new ShippedLevelScene(1);
+        while (s.Layer!.ActualWordDatas.Count(w => !w.completed && !w.isIgnored) > 1) s.TraceAWord();
+        var last = AutoplayBot.FindWord(s.Layer!)!;
+        s.Down(last[0]);
+        foreach (var tile in last.Skip(1)) s.Drag(tile);
+        s.Up();
+        s.Advance(0.2f);
+        s.F.World.Host.PressKey(Lexcomb.Engine.Input.Key.Back);
+        s.Step();
+        Assert.Equal("menu", s.F.World.Screens.CurrentScreenId);
+        s.Game.PlayGameLastLevel();
+        s.Advance(5f);
+
+        Assert.Single(s.F.Analytics.Events, e => e.Name == AnalyticsService.EventLevelEnd);
+        Assert.Single(s.F.World.Popups.activePopups, p => p is WinPopup);
+        Assert.Equal(2, s.Game.dataInGame.lastLevel);
+    }
 }

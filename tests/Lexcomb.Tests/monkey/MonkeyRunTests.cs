@@ -15,13 +15,9 @@ public sealed class MonkeyRunTests
 
     public MonkeyRunTests(ITestOutputHelper output) => this.output = output;
 
-    /// <summary>Breaks that are known and being mended elsewhere: let through (and printed) until they are.</summary>
-    internal static readonly List<MonkeyWaiver> OpenFaults = new()
-    {
-        new(MonkeyChecks.BackStack, "holds the current screen", "after the gift, the challenge claim or the offline notice the stack keeps the screen shown"),
-        new(MonkeyChecks.Reload, "found words of level", "a level's found words are cleared at the start instead of restored"),
-        new(MonkeyChecks.Reload, "(in the daily challenge", "what the daily challenge gives (its claim, its date, boosters bought in it) is kept in memory only until the next level starts"),
-    };
+    /// <summary>Breaks that are known and being mended elsewhere: let through (and printed) until they are. None
+    /// is open now.</summary>
+    internal static readonly List<MonkeyWaiver> OpenFaults = new();
 
     private MonkeyRunOptions Options(int seed) =>
         new() { Seed = seed, ContentRoot = SpineFixture.ContentRoot, Waivers = OpenFaults };
