@@ -29,6 +29,12 @@ public class BackKeyTests
         using var s = new ShippedLevelScene(3);
         var world = s.F.World;
         var played = Played();
+        // One word found before leaving.
+        var first = AutoplayBot.FindWord(s.Layer!)!;
+        s.Down(first[0]);
+        foreach (var t in first.Skip(1)) s.Drag(t);
+        s.Up();
+        s.Advance(1.5f);
         var game = world.Screens.currentScreen!.Node;
         Click(world, game.Find("SettingsButton")!);
         s.Advance(0.3f);
@@ -66,6 +72,37 @@ public class BackKeyTests
         foreach (var t in path.Skip(1)) s.Drag(t);
         s.Up();
         Assert.Equal(open - 1, s.Layer.ActualWordDatas.Count(w => !w.completed));
+    }
+
+    [Fact]
+    public void ALevelWonWhileTheLevelListIsUpShowsItsWinPopupOnTheWayBack()
+    {
+        using var s = new ShippedLevelScene(1);
+        var world = s.F.World;
+        while (true)
+        {
+            var path = AutoplayBot.FindWord(s.Layer!)!;
+            var last = s.Layer!.ActualWordDatas.Count(w => !w.completed && !w.isIgnored) == 1;
+            s.Down(path[0]);
+            foreach (var t in path.Skip(1)) s.Drag(t);
+            s.Up();
+            if (last) break;
+            s.Advance(1.5f);
+        }
+        // Won; the popup is due 1.2 s later, but the player has gone to the level list meanwhile.
+        SettingPopup.Instance.OnEventChapter();
+        s.Advance(2f);
+        var win = PopupManager.instance!.popupInfos.Single(p => p.popupId == "win").popup!;
+        Assert.False(win.isShowing);
+        Assert.Empty(s.F.Analytics.Events);
+
+        world.Host.PressKey(Key.Back);
+        s.Step();
+        s.Advance(0.5f);
+        Assert.Equal("game", world.Screens.CurrentScreenId);
+        Assert.True(win.isShowing);
+        Assert.Single(s.F.Analytics.Events);
+        Assert.False(s.Game.Play);
     }
 
     public static TheoryData<string, string, bool> PopupsAndTheBackKey => new()
