@@ -44,10 +44,17 @@ public sealed class TextAtlas
     public AtlasRegion Add(byte[] pixels, int width, int height)
     {
         if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        return Add((ReadOnlySpan<byte>)pixels, width, height);
+    }
+
+    /// <summary>Copies an image (RGBA8, rows top-down, the first width × height × 4 bytes) into a free rectangle.</summary>
+    public AtlasRegion Add(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        if (pixels.Length < width * height * 4) throw new ArgumentException("Pixel buffer is smaller than the size.", nameof(pixels));
         var region = Allocate(width, height);
         var tex = region.Texture;
         for (var row = 0; row < height; row++)
-            Buffer.BlockCopy(pixels, row * width * 4, tex.Pixels, ((region.Y + row) * tex.Width + region.X) * 4, width * 4);
+            pixels.Slice(row * width * 4, width * 4).CopyTo(tex.Pixels.AsSpan(((region.Y + row) * tex.Width + region.X) * 4));
         tex.MarkChanged(new PixelRect(region.X, region.Y, width, height));
         RegionCount++;
         return region;

@@ -33,8 +33,9 @@ public sealed class TextImageCache
             if (layout.Glyphs.Count > 0 && layout.Width > 0)
             {
                 var width = layout.Width;
-                var pixels = TextRasterizer.Render(layout, line => AlignOffset(alignment, width, line.Width), SKColors.White, out var w, out var h);
-                region = Atlas.Add(pixels, w, h);
+                var pixels = TextRasterizer.RenderPooled(layout, line => AlignOffset(alignment, width, line.Width), SKColors.White, out var w, out var h);
+                region = Atlas.Add(pixels.AsSpan(0, w * h * 4), w, h);
+                System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
             }
             image = new TextImage(this, key, alignment, layout, region, TextRasterizer.PaddingFor(key.FontSize));
             images.Add((key, alignment), image);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 
 namespace Lexcomb.Engine.Text;
@@ -21,6 +22,17 @@ public static class TextRasterizer
     /// <summary>Renders the layout; each line is placed by <paramref name="lineOffsetX"/> (alignment within the widest
     /// line). Returns RGBA8 rows top to bottom, straight alpha.</summary>
     public static byte[] Render(TextLayout layout, Func<TextLine, float> lineOffsetX, SKColor color, out int width, out int height)
+    {
+        var pooled = RenderPooled(layout, lineOffsetX, color, out width, out height);
+        var pixels = pooled.AsSpan(0, width * height * 4).ToArray();
+        ArrayPool<byte>.Shared.Return(pooled);
+        return pixels;
+    }
+
+    /// <summary>Like <see cref="Render"/>, into an array rented from <see cref="ArrayPool{T}.Shared"/> (possibly
+    /// longer than the image) that the caller returns once the pixels are copied: a label that changes often (the
+    /// word being dragged) then allocates no image buffer per change.</summary>
+    public static byte[] RenderPooled(TextLayout layout, Func<TextLine, float> lineOffsetX, SKColor color, out int width, out int height)
     {
         (width, height) = ImageSize(layout);
         var pad = PaddingFor(layout.Key.FontSize);
@@ -58,7 +70,7 @@ public static class TextRasterizer
             if (blob != null) canvas.DrawText(blob, 0, 0, paint);
         }
         canvas.Flush();
-        var pixels = new byte[width * height * 4];
+        var pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
         // Read back unpremultiplied: textures hold straight alpha.
         var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
