@@ -22,6 +22,9 @@ public sealed class RaylibHost : IDisposable
     private readonly DrawListPresenter presenter = new();
     private readonly RedrawRule redraw = new();
     private readonly PointerTracker pointer = new();
+    private readonly List<bool> buttonEdges = new();
+    private XInputButtonReader? buttonReader;
+    private Func<int, int, bool>? overWindow;
     private readonly List<string> pendingScreenshots = new();
     private RenderTexture2D target;
     private RenderTexture2D shotTarget;
@@ -161,6 +164,8 @@ public sealed class RaylibHost : IDisposable
         lastFrameStart = 0;
         wasFocused = RL.IsWindowFocused();
         wasMinimized = RL.IsWindowMinimized();
+        buttonReader = XInputButtonReader.TryOpen(out var noReader);
+        if (buttonReader == null) Log.Info("[RaylibHost] Mouse buttons are read from the window's button state once a frame: " + noReader + ".");
         redraw.Invalidate();
         if (Options.EnableAudio)
         {
@@ -279,6 +284,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (!open) return;
         pointer.Release();
+        buttonReader?.Dispose();
+        buttonReader = null;
         presenter.Dispose();
         if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
         if (RL.IsRenderTextureValid(shotTarget)) RL.UnloadRenderTexture(shotTarget);
@@ -410,7 +417,8 @@ public sealed class RaylibHost : IDisposable
         var windowPoint = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var held = touching || RL.IsMouseButtonDown(MouseButton.Left);
         var canvasPoint = Viewport.WindowToCanvas(windowPoint);
-        pointer.Sample(held, canvasPoint);
+        if (touching || buttonReader == null) pointer.Sample(held, canvasPoint);
+        else SampleButtonEdges(held, canvasPoint);
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) Input.Input.Push(new InputEvent(InputEventKind.Wheel, canvasPoint, wheel));
         if (RL.IsKeyPressed(KeyboardKey.Escape)) PushKey(Key.Back);
@@ -421,6 +429,31 @@ public sealed class RaylibHost : IDisposable
             PushKey(Key.F12);
             RequestScreenshot(ScreenshotPath());
         }
+    }
+
+    /// <summary>Feeds the pointer every press and release the X server reported since the last frame, in order, so a
+    /// click inside one frame gives its down and its up. With none reported the window's button state stands (the
+    /// two agree unless the server's raw events do not reach the reader).</summary>
+    // Hot path: once a frame; allocation-free.
+    private void SampleButtonEdges(bool held, System.Numerics.Vector2 canvasPoint)
+    {
+        buttonEdges.Clear();
+        buttonReader!.Read(overWindow ??= OverWindow, buttonEdges);
+        if (buttonEdges.Count == 0)
+        {
+            pointer.Sample(held, canvasPoint);
+            return;
+        }
+        for (var i = 0; i < buttonEdges.Count; i++) pointer.Sample(buttonEdges[i], canvasPoint);
+    }
+
+    /// <summary>Whether a point of the screen (in pixels) lies on the window.</summary>
+    private bool OverWindow(int x, int y)
+    {
+        var at = RL.GetWindowPosition();
+        var dx = x - at.X;
+        var dy = y - at.Y;
+        return dx >= 0 && dy >= 0 && dx < RL.GetScreenWidth() && dy < RL.GetScreenHeight();
     }
 
     private static void PushKey(Key key) => Input.Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));

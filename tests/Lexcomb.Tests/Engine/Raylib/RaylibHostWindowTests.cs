@@ -290,6 +290,71 @@ public sealed class RaylibHostWindowTests : IDisposable
         throw new InvalidOperationException(name);
     }
 
+    /// <summary>Counts the pointer's downs and ups the frame loop routes.</summary>
+    private sealed class PointerCounter : Lexcomb.Engine.Input.IInputDispatcher
+    {
+        public int Downs;
+        public int Ups;
+
+        public void Dispatch(in Lexcomb.Engine.Input.InputEvent e)
+        {
+            if (e.Kind == Lexcomb.Engine.Input.InputEventKind.PointerDown) Downs++;
+            else if (e.Kind == Lexcomb.Engine.Input.InputEventKind.PointerUp) Ups++;
+        }
+    }
+
+    [SkippableWindowFact]
+    public void QuickClicksFromTheXServerEachGiveADownAndAnUp()
+    {
+        var h = Open();
+        using var driver = XTestPointerDriver.TryOpen(h, out var problem);
+        Assert.True(driver != null, "the X pointer cannot be driven: " + problem);
+        var counter = new PointerCounter();
+        Lexcomb.Engine.Input.Input.Dispatcher = counter;
+        try
+        {
+            var at = new System.Numerics.Vector2(540, 960);
+            driver!.Move(at);
+            for (var i = 0; i < 3; i++) h.Frame();
+            for (var click = 0; click < 8; click++)
+            {
+                // Press and release between two frames (the server delivers both while the host waits for its
+                // next frame): the window's button state never shows the press.
+                QuickClick.Send();
+                Thread.Sleep(60);
+                for (var i = 0; i < 3; i++) h.Frame();
+            }
+            Assert.Equal((8, 8), (counter.Downs, counter.Ups));
+        }
+        finally
+        {
+            Lexcomb.Engine.Input.Input.Reset();
+        }
+    }
+
+    /// <summary>A click as a quick X client sends it: press and release in one request batch, flushed once.</summary>
+    private static class QuickClick
+    {
+        private static IntPtr display;
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XSync(IntPtr display, bool discard);
+
+        [System.Runtime.InteropServices.DllImport("libXtst.so.6")]
+        private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, nuint delay);
+
+        public static void Send()
+        {
+            if (display == IntPtr.Zero) display = XOpenDisplay(IntPtr.Zero);
+            XTestFakeButtonEvent(display, 1, true, 0);
+            XTestFakeButtonEvent(display, 1, false, 0);
+            XSync(display, false);
+        }
+    }
+
     /// <summary>Holds one X connection for the whole run: a virtual display resets when its last client leaves,
     /// and a window opened during the reset fails (raylib then ends the process).</summary>
     private static class DisplayConnection
