@@ -28,8 +28,8 @@ public class WinPopup : Popup
     public float CurrentFillAmount;
 
     /// <summary>Under the praise: the level's sources and the meanings of its rare words, shown only when the
-    /// level has some; what stands below them (<see cref="belowNotes"/>: the meter and the next-level button) moves
-    /// down by <see cref="notesShift"/> to make room.</summary>
+    /// level has some; what stands below them (<see cref="belowNotes"/>: the meter) moves down by
+    /// <see cref="notesShift"/> to make room.</summary>
     public Node? notesObj;
     public Label? notesText;
     public List<UIRect> belowNotes = new();

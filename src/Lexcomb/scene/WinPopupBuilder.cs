@@ -30,7 +30,7 @@ public static class WinPopupBuilder
 
         // The meter: a frame, the fill growing from the right (the screen reads right to left), its caption, and
         // the coin at its far end where the bonus flies from.
-        // The sources and glosses under the praise; when shown, the meter and the button move down to make room.
+        // The sources and glosses under the praise; when shown, the meter moves down into the room above the button.
         var notesRect = Ui.Rect(normal, "Notes", Centre, new Vector2(0, 75), new Vector2(780, 170));
         var notes = Ui.Label(notesRect, 38, Palette.Ink, wrap: true);
         notes.LineSpacing = 1.05f;
@@ -58,7 +58,6 @@ public static class WinPopupBuilder
 
         var next = Ui.Button(normal, "NextButton", "button", Centre, new Vector2(0, -260), new Vector2(480, 150), popup.OnEventNextLevel);
         Ui.Label(next.Node, "Text", LocalizationHelper.localized["play"], Centre, Vector2.Zero, new Vector2(420, 120), 64, Palette.White);
-        popup.belowNotes.Add(next.Node.GetComponent<UIRect>()!);
         // The popup does not close itself on the next level; its button closes it as the level starts.
         next.OnClick += () => popup.Hide(false);
 

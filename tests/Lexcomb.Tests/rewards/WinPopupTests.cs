@@ -48,15 +48,19 @@ public class WinPopupTests
     {
         using var f = new RewardsFixture();
         f.Game.allLevel[6].file = LevelFile.Parse("ت___ك__خبط عشواء_وما_\nخبط\nعشواء\nوما\n" + metadata);
-        var places = f.Win.belowNotes.Select(r => r.AnchoredPosition.Y).ToList();
-        Assert.Equal(2, places.Count);
+        var meter = f.Win.progressSliderObj!.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+        var button = f.Win.Node.Find("Panel/Normal/NextButton")!.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+        var (meterY, buttonY) = (meter.AnchoredPosition.Y, button.AnchoredPosition.Y);
 
         f.WinLevel(7);
 
         Assert.Equal(notes.Length > 0, f.Win.notesObj!.ActiveSelf);
         Assert.Equal(notes, f.Win.notesText!.Text);
+        // The meter makes room under the notes and still clears the button, which stays where it was.
         var shift = notes.Length > 0 ? f.Win.notesShift : 0;
-        Assert.Equal(places.Select(y => y - shift), f.Win.belowNotes.Select(r => r.AnchoredPosition.Y));
+        Assert.Equal(meterY - shift, meter.AnchoredPosition.Y);
+        Assert.Equal(buttonY, button.AnchoredPosition.Y);
+        Assert.True(meter.AnchoredPosition.Y - meter.SizeDelta.Y / 2 > button.AnchoredPosition.Y + button.SizeDelta.Y / 2, "the meter runs into the button");
     }
 
     // level count, lastLevel, the level won, completed before, daily mode → lastLevel after
