@@ -125,19 +125,14 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     public void WonLevelShotShowsTheWinPanelWithItsPlayButton(int level)
     {
         var shot = Png.Load(run.Shot($"won-level-{level}"));
-        // A level with sources or glosses shows them under the praise, and the meter and the button move down.
-        var notes = WinPopup.NotesOf(LevelFile.Parse(File.ReadAllText(Path.Combine(run.Content, "levels", $"{level}.txt")))).Length > 0;
-        var shift = notes ? NotesShift : 0;
+        // A level with sources or glosses shows them under the praise and its meter lower; the button stays put.
         foreach (var (dx, dy) in PanelPoints)
         {
-            // The panel's lowest point in the middle is under the moved button; the gap above the button is not.
-            var y = notes && dx == 0 ? PlayButtonPoints[0].Dy + 30 : dy;
-            var c = shot.At(shot.CentreX + dx, shot.CentreY + y);
-            Assert.True(IsCream(c), $"level {level}: the win panel at ({dx}, {y}) from the centre is {c}");
+            var c = shot.At(shot.CentreX + dx, shot.CentreY + dy);
+            Assert.True(IsCream(c), $"level {level}: the win panel at ({dx}, {dy}) from the centre is {c}");
         }
-        foreach (var (dx, dy0) in PlayButtonPoints)
+        foreach (var (dx, dy) in PlayButtonPoints)
         {
-            var dy = dy0 - shift;
             var c = shot.At(shot.CentreX + dx, shot.CentreY + dy);
             Assert.True(IsOrange(c), $"level {level}: the play button at ({dx}, {dy}) from the centre is {c}");
         }
@@ -196,9 +191,6 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
 
     /// <summary>The win popup's next-level button: 480 x 150, 260 below the panel's centre, its label in the middle.</summary>
     private static readonly (float Dx, float Dy)[] PlayButtonPoints = { (-190, -260), (190, -260), (0, -310) };
-
-    /// <summary>How far the meter and the button move down when the level has sources or glosses to show.</summary>
-    private const float NotesShift = 150;
 
     private static readonly SKColor Night = ToSk(Palette.Night);
 
