@@ -31,6 +31,7 @@ public class BackKeyTests
         var played = Played();
         // One word found before leaving.
         var first = AutoplayBot.FindWord(s.Layer!)!;
+        var firstWord = string.Concat(first.Select(t => t.GetWord));
         s.Down(first[0]);
         foreach (var t in first.Skip(1)) s.Drag(t);
         s.Up();
@@ -61,8 +62,10 @@ public class BackKeyTests
         Assert.True(header[0].Node.ActiveSelf && header[1].Node.ActiveSelf);
         Assert.Contains("3", ScreensFixture.ShapedText(header[0]));
         Assert.DoesNotContain(LocalizationHelper.localized["chapters"], ScreensFixture.ShapedText(header[0]));
-        // Laid out again, not played again.
+        // Laid out again, not played again, with the word found before still found and off the board.
         Assert.Equal(played, Played());
+        Assert.Contains(s.Game.GetCurrentLevelData!.wordsInLevel, w => w.word == firstWord && w.completed);
+        Assert.DoesNotContain(s.Layer.lexcombObjsInGame, t => !t.isCompleted && t.Node.ActiveInHierarchy && t.fullWord == firstWord);
         Assert.DoesNotContain("game", world.Screens.backStack);
 
         // Playable: a word traced on the board is taken.
