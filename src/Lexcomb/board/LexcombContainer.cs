@@ -320,6 +320,16 @@ public class LexcombContainer : MonoHandler
         FinishAnimation = true;
     }
 
+    /// <summary>How far up each waiting layer sits from the one in front of it, in UI units: enough for its top
+    /// edge to show behind the layer in play.</summary>
+    public const float WaitingStep = 34f;
+
+    /// <summary>The tint of a waiting layer's hexes: plain and darker than the tiles in play.</summary>
+    internal static readonly Lexcomb.Engine.Rendering.Color WaitingTint = new(0.45f, 0.5f, 0.66f, 1f);
+
+    /// <summary>True while the layer waits behind the one in play: its tiles show as plain darker hexes.</summary>
+    public bool IsWaiting { get; private set; }
+
     public IEnumerator AnimationHideLayer()
     {
         var fader = GetGroupFader;
@@ -327,12 +337,36 @@ public class LexcombContainer : MonoHandler
         fader.Interactable = false;
         if (wordHintLayer != null)
             foreach (var row in wordHintLayer.rowObjs) UIAnimation.Alpha(row, 0f, 0.5f).Play();
-        UIAnimation.Alpha(Node, 0.3f, 0.5f).Play();
-        UIAnimation.ScaleX(GetRectT, 0.8f, 0.5f).Play();
-        UIAnimation.ScaleY(GetRectT, 0.8f, 0.5f).Play();
+        SetWaiting(true);
+        PlaceWaiting(LexcombContainerManager.Instance.WaitingDepth(this), 0.5f);
         yield return new WaitSeconds(0.5f);
         wordHintLayer?.VisibleRow(false);
         FinishAnimation = true;
+    }
+
+    /// <summary>Shows the layer as waiting behind the one in play (its letters hidden, its hexes darker) or as
+    /// the layer in play.</summary>
+    public void SetWaiting(bool waiting)
+    {
+        IsWaiting = waiting;
+        var tint = waiting ? WaitingTint : Lexcomb.Engine.Rendering.Color.White;
+        foreach (var t in lexcombObjs)
+        {
+            t.wordImage?.Node.SetActive(!waiting);
+            var bkg = t.GetLexcombImage;
+            if (bkg != null) bkg.Color = tint;
+        }
+    }
+
+    /// <summary>Moves a waiting layer to its place behind the layer in play: <paramref name="depth"/> layers back,
+    /// each a step up and a little smaller, so the edge of every one shows.</summary>
+    public void PlaceWaiting(int depth, float duration)
+    {
+        var s = LexcombContainerManager.Instance.ScaleContainer * MathF.Pow(0.96f, depth);
+        UIAnimation.Alpha(Node, 1f, duration).Play();
+        UIAnimation.PositionY(GetRectT, depth * WaitingStep, duration).Play();
+        UIAnimation.ScaleX(GetRectT, s, duration).Play();
+        UIAnimation.ScaleY(GetRectT, s, duration).Play();
     }
 
     public IEnumerator AnimationNextLayer()
@@ -342,7 +376,9 @@ public class LexcombContainer : MonoHandler
         wordHintLayer?.VisibleRow(true);
         if (wordHintLayer != null)
             foreach (var row in wordHintLayer.rowObjs) UIAnimation.Alpha(row, 1f, 0.5f).Play();
+        SetWaiting(false);
         UIAnimation.Alpha(Node, 1f, 0.5f).Play();
+        UIAnimation.PositionY(GetRectT, 0f, 0.5f).Play();
         var s = LexcombContainerManager.Instance.ScaleContainer;
         UIAnimation.ScaleX(GetRectT, s, 0.5f).Play();
         UIAnimation.ScaleY(GetRectT, s, 0.5f).Play();

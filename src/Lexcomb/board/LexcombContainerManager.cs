@@ -35,6 +35,9 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
 
     private TouchArea? touchArea;
 
+    /// <summary>The small counter of the layer in play ("1/3"); shown only when the level has more than one layer.</summary>
+    public Label? layerCounter;
+
     public float ScaleContainer { get; set; } = 1f;
 
     public bool LoadAllBoardSuccess { get; set; }
@@ -236,6 +239,19 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         currentLexcombContainerIndex = 0;
         currentLexcombLayer = lexcombContainersInLevel[0];
         currentLexcombLayer.AddLexcombLayer();
+        ShowLayerCounter();
+    }
+
+    /// <summary>How many layers back a waiting layer stands from the layer in play (0 for the layer in play).</summary>
+    public int WaitingDepth(LexcombContainer layer) => Math.Max(0, lexcombContainersInLevel.IndexOf(layer) - currentLexcombContainerIndex);
+
+    private void ShowLayerCounter()
+    {
+        if (layerCounter == null) return;
+        var count = lexcombContainersInLevel.Count;
+        var many = count > 1 && currentLexcombContainerIndex < count;
+        layerCounter.Node.SetActive(many);
+        if (many) layerCounter.Text = (currentLexcombContainerIndex + 1) + "/" + count;
     }
 
     // Hot path: one step of the state machine per frame; no allocation.
@@ -322,6 +338,10 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         game.dataInGame.wordHintTileShowPosition = 0;
         currentLexcombLayer = lexcombContainersInLevel[currentLexcombContainerIndex];
         currentLexcombLayer.AddLexcombLayer();
+        // The layers still waiting each come a step forward.
+        for (var j = currentLexcombContainerIndex + 1; j < lexcombContainersInLevel.Count; j++)
+            lexcombContainersInLevel[j].PlaceWaiting(j - currentLexcombContainerIndex, 0.8f);
+        ShowLayerCounter();
         Enter(GameState.ANIMATION_SHOW_NEXT_LAYER);
     }
 
@@ -354,10 +374,12 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
                 l.GetGroupFader.Interactable = true;
                 l.GetGroupFader.BlocksInput = true;
                 l.Node.LocalScale = Vector3.One * ScaleContainer;
+                l.SetWaiting(false);
                 l.Node.SetActive(false);
             }
         }
         currentLexcombLayer = null;
+        layerCounter?.Node.SetActive(false);
         DragSpent = false;
         Enter(GameState.NONE);
         Timer.StopSchedule(this);

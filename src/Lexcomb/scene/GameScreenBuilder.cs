@@ -40,7 +40,12 @@ public static class GameScreenBuilder
 
         var boardTop = PanelTop + PanelHeight + PreviewHeight + 30;
         var board = Stretch(n, "Board", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);
-        board.Node.AddComponent<LexcombContainerManager>();
+        var boardManager = board.Node.AddComponent<LexcombContainerManager>();
+        // Which layer is in play, at the board's top corner over the layers.
+        var counter = Label(n, "LayerCounter", "", V(1, 1), V(-90, -boardTop - 36), V(130, 56), 40, Palette.Cream);
+        counter.Font = LocalizationHelper.GetArabicFont();
+        counter.Node.SetActive(false);
+        boardManager.layerCounter = counter;
 
         var hints = Band(n, "HintRows", false, BoosterBarHeight, HintRowsHeight, 20);
         // The rows of the layer in play stack from the top of the band; the other layers' rows are inactive.

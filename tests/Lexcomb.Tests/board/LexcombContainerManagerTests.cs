@@ -47,8 +47,10 @@ public class LexcombContainerManagerTests
         Assert.Same(f.Hints.wordHintLayers[hintLayers[0]], f.Hints.currentWordHintLayer);
         for (var i = 1; i < count; i++)
         {
-            Assert.Equal(0.8f, f.Layer(i).Node.LocalScale.X, 3);
-            Assert.Equal(0.3f, f.Layer(i).GetGroupFader.Alpha, 3);
+            // A waiting layer stands a step up and a little smaller per layer back, its hexes plain.
+            Assert.Equal(f.Board.ScaleContainer * MathF.Pow(0.96f, i), f.Layer(i).Node.LocalScale.X, 3);
+            Assert.Equal(i * LexcombContainer.WaitingStep, f.Layer(i).GetRectT.AnchoredPosition.Y, 3);
+            Assert.True(f.Layer(i).IsWaiting);
             Assert.False(f.Layer(i).GetGroupFader.BlocksInput);
         }
         Assert.True(f.Boosters.buttonBoosters.All(b => b.Interactable));
