@@ -36,6 +36,7 @@ public static class Program
         if (Runs("ui")) UiScreenBench.Run(report);
         if (Runs("editor")) LevelPositionBench.Run(report);
         if (Runs("headless")) GameDragBench.Run(report);
+        if (Runs("setup")) SetUpBench.Run(report);
         if (Runs("window") || Runs("startup") || Runs("idle"))
             using (var display = VirtualDisplay.Acquire(out var reason))
             {

@@ -107,46 +107,17 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         StartRoutine(SetUpLexcombContainer());
     }
 
-    /// <summary>What keeps a level's position file from laying out <paramref name="layers"/> layers with at least
-    /// <paramref name="variants"/> arrangements each, or null when it can: the file (as named for messages) and
-    /// the problem. Every arrangement is read down to its cells (a shuffle may lay out any of them), and with
-    /// <paramref name="hasLetter"/> each cell's letter must have a picture.</summary>
-    public (string File, string Problem)? CheckPositionFile(LevelData level, int layers, int variants, Func<string, bool>? hasLetter = null)
+    /// <summary>The tiles of the layer template, for checking a level's position file before it is set up.</summary>
+    public ILayerTiles? layerTiles;
+
+    /// <summary>The level's position file text (null when there is none) and its name for messages.</summary>
+    public string? PositionText(LevelData level, out string file)
     {
         var path = "LevelPosition/" + level.ID + "_Position";
-        var file = level.positionAsset?.FullPath is { Length: > 0 } full ? full : path;
+        file = level.positionAsset?.FullPath is { Length: > 0 } full ? full : path;
         var text = level.positionAsset?.Text;
         if (string.IsNullOrEmpty(text)) text = resourceText(path);
-        if (string.IsNullOrEmpty(text)) return (file, "the level-position file is missing or empty");
-        var where = "";
-        try
-        {
-            var entries = JsonArray.FromJson<string>(text);
-            if (entries.Length < layers) return (file, $"the level-position file has {entries.Length} layer entries for {layers} layers");
-            for (var i = 0; i < layers; i++)
-            {
-                where = $" (layer {i})";
-                var arrangements = JsonArray.FromJson<string>(entries[i]);
-                if (arrangements.Length < variants) return (file, $"layer {i} has {arrangements.Length} arrangements, {variants} are needed");
-                for (var v = 0; v < arrangements.Length; v++)
-                {
-                    where = $" (layer {i}, arrangement {v})";
-                    foreach (var word in JsonArray.FromJson<string>(arrangements[v]))
-                        foreach (var cell in JsonArray.FromJson<LexcombCell>(word))
-                        {
-                            if (cell == null) return (file, $"layer {i}, arrangement {v}: a cell is null");
-                            if (hasLetter != null && !hasLetter(cell.letter))
-                                return (file, $"layer {i}, arrangement {v}: the cell letter \"{cell.letter}\" has no letter picture");
-                        }
-                }
-            }
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or ArgumentException)
-        {
-            // ArgumentException: a null where a layer's or an arrangement's text should be.
-            return (file, "the level-position file does not parse" + where + ": " + e.Message);
-        }
-        return null;
+        return string.IsNullOrEmpty(text) ? null : text;
     }
 
     private IEnumerator SetUpLexcombContainer()

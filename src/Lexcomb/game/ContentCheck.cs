@@ -81,7 +81,7 @@ public static class ContentCheck
                 if (facts == null) continue;
                 facts.Position = p;
                 designed.Add(facts);
-                CheckPositionFile(level, facts.Layers, total);
+                CheckPlayable(level, facts.Layers.SelectMany(l => l).ToList(), total);
             }
             LevelDesignRules.CheckAcross(designed, GameManager.MAX_LEVEL_IN_PACK, Problem, curve);
             CheckStrayPositionFiles(config);
@@ -192,7 +192,6 @@ public static class ContentCheck
                 if (board[k].Length == 0) Problem(file, id, $"line {i} holds only white space (a word of no letters)");
                 else if (board[k].Length != lines[i].Length) Problem(file, id, $"line {i} has white space inside or around the word");
             }
-            if (board.Count == 0) Problem(file, id, "the level has no board words");
 
             // Words of titles and board agree on plain forms.
             var plainGroups = new HashSet<string>(groups.SelectMany(g => g).Select(LocalizationHelper.RemoveDiacritics), StringComparer.Ordinal);
@@ -217,20 +216,9 @@ public static class ContentCheck
                 if (e.Length > 0 && !board.Contains(e, StringComparer.Ordinal))
                     Problem(file, id, $"the extra word {e} is not on the board");
 
-            // Every letter has a picture.
-            var missing = new SortedSet<char>();
-            foreach (var w in board)
-                foreach (var c in w)
-                    if (ArtLibrary.ArabicLetters.IndexOf(c) < 0) missing.Add(c);
-            foreach (var c in missing)
-                Problem(file, id, $"the letter {c} (U+{(int)c:X4}) has no letter picture");
-
             var layers = LevelPositionCommand.LayersOf(read);
             for (var i = 0; i < layers.Count; i++)
             {
-                var letters = layers[i].Sum(w => w.Length);
-                if (letters > GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER)
-                    Problem(file, id, $"layer {i} has {letters} letters (at most {GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER})");
                 var seen = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var w in layers[i])
                     if (!seen.Add(w)) Problem(file, id, $"layer {i} repeats the word {w}");
@@ -243,101 +231,19 @@ public static class ContentCheck
             return facts;
         }
 
-        private void CheckPositionFile(GameConfigFile.LevelEntry level, List<List<string>> layers, int total)
+        // The same check the level start runs (every problem here, the first one there), then the counts.
+        private void CheckPlayable(GameConfigFile.LevelEntry level, List<string> board, int total)
         {
             var id = level.ID;
-            var file = "LevelPosition/" + id.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX;
-            var path = Path.Combine(root, file);
-            if (!File.Exists(path))
+            var positionFile = "LevelPosition/" + id.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX;
+            var path = Path.Combine(root, positionFile);
+            var text = File.Exists(path) ? File.ReadAllText(path) : null;
+            var counts = PlayableLevel.Check(board, text, template, total, c => ArtLibrary.ArabicLetters.IndexOf(c) >= 0, p =>
             {
-                Problem(file, id, "the position file is missing");
-                return;
-            }
-            string[] layerTexts;
-            try
-            {
-                layerTexts = JsonArray.FromJson<string>(File.ReadAllText(path));
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-            {
-                Problem(file, id, "the position file does not parse: " + e.Message);
-                return;
-            }
-            if (layerTexts.Length != layers.Count)
-                Problem(file, id, $"the file has {layerTexts.Length} layer entries, the level has {layers.Count} layers");
-            for (var i = 0; i < Math.Min(layerTexts.Length, layers.Count); i++)
-            {
-                string[] variants;
-                try
-                {
-                    variants = JsonArray.FromJson<string>(layerTexts[i]);
-                }
-                catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-                {
-                    Problem(file, id, $"layer {i} does not parse: " + e.Message);
-                    continue;
-                }
-                if (variants.Length != total)
-                    Problem(file, id, $"layer {i} has {variants.Length} arrangements, {total} are needed");
-                for (var v = 0; v < variants.Length; v++)
-                {
-                    var what = CheckVariant(variants[v], layers[i]);
-                    if (what != null) Problem(file, id, $"layer {i}, arrangement {v}: {what}");
-                    else variantCount++;
-                }
-            }
-        }
-
-        // Null when the arrangement can be laid out and every word traced; else what is wrong with it.
-        private string? CheckVariant(string text, List<string> words)
-        {
-            string[] wordTexts;
-            try
-            {
-                wordTexts = JsonArray.FromJson<string>(text);
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-            {
-                return "does not parse: " + e.Message;
-            }
-            if (wordTexts.Length != words.Count) return $"{wordTexts.Length} words, the layer has {words.Count}";
-            var used = new Dictionary<int, string>();
-            for (var k = 0; k < words.Count; k++)
-            {
-                var word = words[k];
-                LexcombCell[] cells;
-                try
-                {
-                    cells = JsonArray.FromJson<LexcombCell>(wordTexts[k]);
-                }
-                catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-                {
-                    return $"word {k} does not parse: " + e.Message;
-                }
-                var missing = Array.IndexOf(cells, null);
-                if (missing >= 0) return $"word {k}: cell {missing} is null";
-                if (cells.Length > 0 && !string.Equals(cells[0].keyWord, word, StringComparison.Ordinal))
-                    return $"word {k} should be {word} but its cells belong to {cells[0].keyWord}";
-                if (cells.Length != word.Length) return $"the word {word} has {cells.Length} cells for {word.Length} letters";
-                var previous = -1;
-                for (var j = 0; j < cells.Length; j++)
-                {
-                    var c = cells[j];
-                    if (!string.Equals(c.keyWord, word, StringComparison.Ordinal))
-                        return $"word {k} should be {word} but its cell {j} belongs to {c.keyWord}";
-                    if (c.letter != word[j].ToString()) return $"the word {word} has the letter {c.letter} in place of {word[j]} at {j}";
-                    if (template == null) continue;
-                    var tile = template.IndexOf(c.x, c.y);
-                    if (tile < 0) return $"the word {word}: cell {j} names ({c.x}, {c.y}), which is not a tile of the template";
-                    if (c.letterPosition != tile)
-                        return $"the word {word}: cell {j} gives letterPosition {c.letterPosition}, but ({c.x}, {c.y}) is tile {tile}";
-                    if (!used.TryAdd(tile, word)) return $"the word {word}: cell {j} stands on ({c.x}, {c.y}), which {used[tile]} already uses";
-                    if (previous >= 0 && Array.IndexOf(template.tiles[previous].neighbours, tile) < 0)
-                        return $"the word {word} cannot be traced: letters {j - 1} and {j} stand on ({template.tiles[previous].x}, {template.tiles[previous].y}) and ({c.x}, {c.y}), which are not neighbours";
-                    previous = tile;
-                }
-            }
-            return null;
+                Problem(p.InPositionFile ? positionFile : level.textAsset, id, p.What);
+                return true;
+            });
+            variantCount += counts.ArrangementsTraced;
         }
 
         private void CheckStrayPositionFiles(GameConfigFile config)

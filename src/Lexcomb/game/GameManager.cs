@@ -269,21 +269,21 @@ public partial class GameManager : SingletonComponent<GameManager>
         }
     }
 
-    /// <summary>Reads the level's text and checks its position file before anything of the level is set up, so a
-    /// broken level leaves the player's data as it was.</summary>
+    /// <summary>Reads the level's text and checks that the level can be played to its end (its words, letters,
+    /// size and position file, traced over the layer template) before anything of it is set up, so a broken level
+    /// leaves the player's data as it was.</summary>
     private void CheckLevelCanStart(int position)
     {
         if (makeLevelPosition || position < 0 || position >= allLevel.Count) return;
         var level = allLevel[position];
         level.SetUp();
-        foreach (var w in level.wordsInLevel)
-            foreach (var c in w.word)
-                if (!HasLetterPicture(c.ToString()))
-                    throw new LevelFileException(level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}",
-                        $"level {level.ID}: the board word {w.word} has the letter {c} (U+{(int)c:X4}), which has no letter picture");
-        var layers = SplitIntoLayers(level.wordsInLevel).Count;
-        var problem = LexcombContainerManager.Instance.CheckPositionFile(level, layers, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, HasLetterPicture);
-        if (problem.HasValue) throw new LevelFileException(problem.Value.File, $"level {level.ID}: {problem.Value.Problem}");
+        var board = LexcombContainerManager.Instance;
+        var words = level.wordsInLevel.ConvertAll(w => w.word);
+        var positions = board.PositionText(level, out var positionFile);
+        var problem = PlayableLevel.FirstProblem(words, positions, board.layerTiles, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString()));
+        if (problem is not { } p) return;
+        var file = p.InPositionFile ? positionFile : level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}";
+        throw new LevelFileException(file, $"level {level.ID}: {p.What}");
     }
 
     // A tile shows its letter through the sprite manager's pictures; a scene without them does not check.

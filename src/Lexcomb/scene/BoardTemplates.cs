@@ -21,6 +21,7 @@ public static class BoardTemplates
         LexcombContainerManager board, WordHintTileManager hints, Node effectsParent)
     {
         prefabs.lexcombContainerPrefab = Layer(data, sprite);
+        board.layerTiles = data;
         prefabs.arrowDirectionObjPrefab = ArrowDirection(sprite);
         prefabs.trailPrefab = Trail(sprite);
         prefabs.goldMoveEffectPrefab = GoldMove(sprite);

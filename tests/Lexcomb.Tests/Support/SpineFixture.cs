@@ -53,6 +53,15 @@ public sealed class SpineFixture : IDisposable
         return level;
     }
 
+    /// <summary>Adds a level of <paramref name="text"/> with a position file that fits it (see
+    /// <see cref="TracedPositions"/>), so the level start accepts it.</summary>
+    public LevelData AddPlayableLevel(string text)
+    {
+        var level = AddLevel(text);
+        level.positionAsset = new TextAsset($"{level.ID}_Position", TracedPositions.For(text), $"LevelPosition/{level.ID}_Position.json");
+        return level;
+    }
+
     public void Step(float dt = 1f / 60f) => World.Host.Step(dt);
 
     public void Advance(float seconds) => World.Host.Advance(seconds);

@@ -150,13 +150,13 @@ public class ContentFuzzTests
     public static TheoryData<string, int, string?, string?, string> Regressions => new()
     {
         { "a board word in Latin letters", 1, LevelText(1).Replace("\nنور\n", "\nNaN\nنور\n", StringComparison.Ordinal), null,
-            "the board word NaN has the letter N (U+004E), which has no letter picture" },
+            "the letter N (U+004E) has no letter picture (in the board word NaN)" },
         { "a cell number of the wrong type", 3, null, EditFirstWord(3, w => w.Replace("\"letterPosition\":", "\"letterPosition\":{},\"_\":", StringComparison.Ordinal)),
-            "does not parse (layer 0, arrangement 0)" },
-        { "a null where a layer should be", 1, null, "{\"private_ad\":[null]}", "does not parse (layer 0)" },
-        { "a null cell", 1, null, EditFirstWord(1, _ => "{\"private_ad\":[null]}"), "layer 0, arrangement 0: a cell is null" },
+            "layer 0, arrangement 0: word 0 does not parse" },
+        { "a null where a layer should be", 1, null, "{\"private_ad\":[null]}", "layer 0 does not parse" },
+        { "a null cell", 1, null, EditFirstWord(1, _ => "{\"private_ad\":[null]}"), "layer 0, arrangement 0: word 0: cell 0 is null" },
         { "a cell letter without a picture", 1, null, EditFirstWord(1, w => w.Replace("\"letter\":\"ا\"", "\"letter\":\"x\"", StringComparison.Ordinal)),
-            "the cell letter \"x\" has no letter picture" },
+            "the word العلم has the letter x in place of ا at 0" },
     };
 
     [Theory]

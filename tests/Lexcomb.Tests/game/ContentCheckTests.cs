@@ -37,6 +37,8 @@ public class ContentCheckTests
             "levels/1.txt: level 1: the letter پ (U+067E) has no letter picture" ),
         ( "layer over 25 letters", c => c.Folder.Write("levels/1.txt", "ع___ك__ابتثجحخدذرزسشصضطظعغفقكلمنه_\nابتثجحخدذرزسشصضطظعغفقكلمنه\n"),
             "levels/1.txt: level 1: layer 1 has 26 letters (at most 25)" ),
+        ( "more words than a level may have", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + string.Concat(Enumerable.Repeat("نور\n", PlayableLevel.MAX_BOARD_WORDS))),
+            $"levels/1.txt: level 1: the level has {PlayableLevel.MAX_BOARD_WORDS + 4} board words; a level has at most {PlayableLevel.MAX_BOARD_WORDS}" ),
         ( "layer repeating a word", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "نور\n"),
             "levels/1.txt: level 1: layer 0 repeats the word نور" ),
         ( "unknown metadata key", c => c.Folder.Write("levels/1.txt", ContentFixture.Level1 + "@poet المتنبي\n"),

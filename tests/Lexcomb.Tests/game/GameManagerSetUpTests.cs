@@ -91,8 +91,8 @@ public class GameManagerSetUpTests
         for (var i = 0; i < 20; i++)
         {
             using var game = new SpineFixture();
-            game.AddLevel("T___K__باب_\nباب\n");
-            game.AddLevel("T___K__دار_\nدار\n");
+            game.AddPlayableLevel("T___K__باب_\nباب\n");
+            game.AddPlayableLevel("T___K__دار_\nدار\n");
             game.Manager.GetDataInGame.newLevelDailyChallenge = true;
             game.Manager.PlayDailyChallenge();
             Assert.Equal(0, game.Manager.GetDataInGame.levelDaily);
@@ -159,7 +159,13 @@ public class SavedRecordRangeTests
     {
         var config = new GameConfig { DefaultRecord = new DataInGame { gold = 200, lastLevel = 1 } };
         for (var id = 1; id <= levels; id++)
-            config.Levels.Add(new LevelData { ID = id, textAsset = new TextAsset(id.ToString(), Level, $"levels/{id}.txt"), textAssetPath = $"levels/{id}.txt" });
+            config.Levels.Add(new LevelData
+            {
+                ID = id,
+                textAsset = new TextAsset(id.ToString(), Level, $"levels/{id}.txt"),
+                textAssetPath = $"levels/{id}.txt",
+                positionAsset = new TextAsset($"{id}_Position", TracedPositions.For(Level), $"LevelPosition/{id}_Position.json"),
+            });
         Preferences.Store = PreferencesStore.InMemory();
         Preferences.SetString("Data", record);
         Preferences.SetInt("LevelCompleted_2", 1);

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Text;
+using Lexcomb.Authoring;
+using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.Storage;
+
+namespace Lexcomb.Bench;
+
+/// <summary>A level's set-up against its size: a made-up level of 100 words and one of the most words a level may
+/// have, five letters each (25 letters a layer, every arrangement laid along one path over the template's tiles).
+/// The set-up is the processor time from the play press until every layer is built and laid out (the check that
+/// the level can be played, the panel, the hint rows, the board); its figure per 100 letters stays within 2x
+/// between the two sizes (linear in the letters). The layers' opening animation that follows (one layer after
+/// another, from the deepest) is game time by design; its processor time per 100 letters is shown beside it.</summary>
+public static class SetUpBench
+{
+    private const int WordLetters = 5;
+
+    public static void Run(BenchReport report)
+    {
+        var template = LayerTemplate.Load(Path.Combine(Resources.Root, "LayerTemplate.json"));
+        var path = Path25(template);
+        // A first run warms the code up so neither size pays for it.
+        Measure(100, template, path, opening: false);
+        var small = Measure(100, template, path, opening: true);
+        var large = Measure(PlayableLevel.MAX_BOARD_WORDS, template, path, opening: false);
+        var opening = Measure(200, template, path, opening: true);
+        var most = PlayableLevel.MAX_BOARD_WORDS;
+        report.Add("level.setup.100_words.ms_per_100_letters", small.SetUp, "ms");
+        report.Add($"level.setup.{most}_words.ms_per_100_letters", large.SetUp, "ms");
+        report.Add("level.setup.per_letter_large_vs_small", large.SetUp / Math.Max(1e-6, small.SetUp), "ratio", BenchReport.Goal.AtMost(2));
+        // The opening's frames grow with the layers and each frame with the nodes of every layer: at the most
+        // words it would take minutes here, so its growth is shown between 100 and 200 words.
+        report.Add("level.opening.100_words.ms_per_100_letters", small.Opening, "ms");
+        report.Add("level.opening.200_words.ms_per_100_letters", opening.Opening, "ms");
+        report.Add("level.opening.200_words.frames", opening.OpeningFrames, "frames");
+    }
+
+    // Milliseconds of processor time per 100 letters: to set the level up (the play press and the frames until its
+    // layers are built), and for the opening that follows until the first layer takes touches.
+    private static (double SetUp, double Opening, int OpeningFrames) Measure(int words, LayerTemplate template, int[] path, bool opening)
+    {
+        var (text, positions) = Level(words, template, path);
+        var config = new GameConfig();
+        config.Levels.Add(new LevelData
+        {
+            ID = 1,
+            textAsset = new TextAsset("1", text, "levels/1.txt"),
+            positionAsset = new TextAsset("1_Position", positions, "LevelPosition/1_Position.json"),
+            textAssetPath = "levels/1.txt",
+        });
+        Preferences.Store = PreferencesStore.InMemory();
+        var now = new DateTime(2026, 3, 14, 10, 0, 0);
+        Preferences.SetString("Data", JsonFieldSerializer.ToJson(new DataInGame { gold = 200, lastLevel = 1, yearGift = now.Year, monthGift = now.Month, dayGift = now.Day }));
+        Clock.Current = new ManualClock(now);
+        Network.Mode = NetworkMode.Online;
+        using var world = GameWorld.Create(config);
+        world.Host.Step();
+        var board = LexcombContainerManager.Instance;
+        var cpu = Stopwatch.StartNew();
+        world.Game.PlayGameLastLevel();
+        if (!world.Game.Play) throw new InvalidOperationException($"the level of {words} words did not start: {Log.Recent.LastOrDefault().Message}");
+        var frames = 0;
+        while (!board.LoadAllBoardSuccess)
+        {
+            world.Host.Step();
+            if (++frames > 10) throw new InvalidOperationException($"the layers of the level of {words} words were not built in 10 frames");
+        }
+        var setUp = cpu.Elapsed.TotalMilliseconds;
+        var letters = words * WordLetters / 100.0;
+        if (!opening) return (setUp / letters, 0, 0);
+        frames = 0;
+        while (!(board.GetCurrentLexcombLayer != null && board.gameState == GameState.NONE))
+        {
+            world.Host.Step();
+            if (++frames > 100_000) throw new InvalidOperationException($"the level of {words} words never became ready");
+        }
+        return (setUp / letters, (cpu.Elapsed.TotalMilliseconds - setUp) / letters, frames);
+    }
+
+    /// <summary>The level text (title with the words in groups of ten, then the board words) and a position file
+    /// laying each layer's five words along the template path in every arrangement.</summary>
+    private static (string Text, string Positions) Level(int words, LayerTemplate template, int[] path)
+    {
+        const string letters = Lexcomb.Art.ArtLibrary.ArabicLetters;
+        var list = new List<string>();
+        for (var i = 0; list.Count < words; i++)
+        {
+            var sb = new StringBuilder();
+            var n = i;
+            for (var k = 0; k < WordLetters; k++)
+            {
+                sb.Append(letters[n % 28]);
+                n /= 28;
+            }
+            list.Add(sb.ToString());
+        }
+        var title = new StringBuilder("عنوان___");
+        title.Append(list[0]).Append("__");
+        for (var g = 0; g < words; g += 10)
+        {
+            title.Append(string.Join(' ', list.Skip(g).Take(10)));
+            title.Append('_');
+        }
+        var text = title + "\n" + string.Join("\n", list.Skip(1)) + "\n";
+        var board = list.Skip(1).ToList();
+        var layers = new List<string>();
+        var perLayer = GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER / WordLetters;
+        for (var l = 0; l < board.Count; l += perLayer)
+        {
+            var layerWords = board.Skip(l).Take(perLayer).ToList();
+            var wordTexts = new string[layerWords.Count];
+            for (var w = 0; w < layerWords.Count; w++)
+            {
+                var cells = new LexcombCell[WordLetters];
+                for (var k = 0; k < WordLetters; k++)
+                {
+                    var tile = path[w * WordLetters + k];
+                    cells[k] = new LexcombCell { x = template.tiles[tile].x, y = template.tiles[tile].y, letter = layerWords[w][k].ToString(), keyWord = layerWords[w], letterPosition = tile };
+                }
+                wordTexts[w] = JsonArray.ToJson(cells);
+            }
+            var variant = JsonArray.ToJson(wordTexts);
+            layers.Add(JsonArray.ToJson(Enumerable.Repeat(variant, 10).ToArray()));
+        }
+        return (text, JsonArray.ToJson(layers.ToArray()));
+    }
+
+    /// <summary>25 tiles of the template, each a neighbour of the one before (a depth-first search).</summary>
+    private static int[] Path25(LayerTemplate template)
+    {
+        var path = new List<int>();
+        var used = new bool[template.Count];
+        bool Walk(int tile)
+        {
+            path.Add(tile);
+            used[tile] = true;
+            if (path.Count == GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER) return true;
+            foreach (var next in template.tiles[tile].neighbours)
+                if (!used[next] && Walk(next)) return true;
+            path.RemoveAt(path.Count - 1);
+            used[tile] = false;
+            return false;
+        }
+        for (var start = 0; start < template.Count; start++)
+            if (Walk(start)) return path.ToArray();
+        throw new InvalidOperationException("the template has no path of 25 tiles");
+    }
+}
