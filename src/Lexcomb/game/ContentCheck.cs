@@ -206,6 +206,15 @@ public static class ContentCheck
                 if (!plainBoard.Add(plain)) Problem(file, id, $"the board word {w} comes twice (as a plain form)");
                 if (!plainGroups.Contains(plain)) Problem(file, id, $"the board word {w} is not a word of the title's groups");
                 else if (plainKeys.Contains(plain)) Problem(file, id, $"the board word {w} is also a key word (already written out in the panel)");
+                else
+                    foreach (var g in groups.SelectMany(g => g))
+                        if (string.Equals(LocalizationHelper.RemoveDiacritics(g), plain, StringComparison.Ordinal)
+                            && !string.Equals(LocalizationHelper.LettersAsWritten(g), w, StringComparison.Ordinal))
+                        {
+                            // The panel reveals the title's letters, the hint tiles the board's: they must be the same.
+                            Problem(file, id, $"the board word {w} is written {LocalizationHelper.LettersAsWritten(g)} in the title (hamza or madda differ)");
+                            break;
+                        }
             }
             foreach (var k in plainKeys)
                 if (!plainGroups.Contains(k)) Problem(file, id, $"the key word {k} is not a word of the title's groups");

@@ -59,6 +59,8 @@ public class ContentCheckTests
             "levels/1.txt: level 1: line 1: the board word العلمُ carries vowel marks" ),
         ( "board word after the metadata", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الوقت من ذهب_\nالعلم\nنور\nالوقت\n@source مثل\n@source مثل\nذهب\n"),
             "levels/1.txt: level 1: line 6: the board word ذهب comes after the metadata lines" ),
+        ( "hamza in the title but not on the board", c => c.Folder.Write("levels/1.txt", "نور العلم___من__العلم نور_الأوقات من ذهب_\nالعلم\nنور\nالاوقات\nذهب\n"),
+            "levels/1.txt: level 1: the board word الاوقات is written الأوقات in the title (hamza or madda differ)" ),
         ( "position file missing", c => File.Delete(PositionFile(c, 2)),
             "LevelPosition/2_Position.json: level 2: the position file is missing" ),
         ( "position file broken", c => File.WriteAllText(PositionFile(c, 2), "{\"private_ad\":[\"x"),
