@@ -161,12 +161,13 @@ public class LexcombContainer : MonoHandler
     /// <summary>Lays the open words out again in another stored arrangement after the tiles have shrunk away.
     /// False, and nothing happens, while a shuffle is already under way or when the layer is complete. When the new
     /// layout never comes (the layer completes meanwhile, or is reset: the level was left) <paramref name="cancelled"/>
-    /// runs once.</summary>
-    public bool Shuffle(Action? cancelled = null)
+    /// runs once; when it comes, <paramref name="laidOut"/> does.</summary>
+    public bool Shuffle(Action? cancelled = null, Action? laidOut = null)
     {
         if (!CanShuffle) return false;
         shufflePending = true;
         shuffleCancelled = cancelled;
+        shuffleLaidOut = laidOut;
         LexcombContainerManager.Instance.ClearSelectWord();
         StartRoutine(AnimationShuffle(false));
         var n = lexcombObjsInGame.Count;
@@ -177,6 +178,7 @@ public class LexcombContainer : MonoHandler
 
     private bool shufflePending;
     private Action? shuffleCancelled;
+    private Action? shuffleLaidOut;
 
     /// <summary>True when <see cref="Shuffle"/> would lay the layer out again.</summary>
     public bool CanShuffle => !shufflePending && !IsComplete;
@@ -190,8 +192,10 @@ public class LexcombContainer : MonoHandler
             return;
         }
         var cancelled = shuffleCancelled;
+        var laidOut = shuffleLaidOut;
         shufflePending = false;
         shuffleCancelled = null;
+        shuffleLaidOut = null;
         if (IsComplete)
         {
             cancelled?.Invoke();
@@ -199,6 +203,7 @@ public class LexcombContainer : MonoHandler
         }
         Setup(dataGrid, wordDatas, PickShuffleVariant());
         StartRoutine(AnimationShuffle(true));
+        laidOut?.Invoke();
     }
 
     /// <summary>A random stored arrangement that lays the open words differently from the one on the board; when

@@ -137,13 +137,16 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         var layer = LayerInPlay();
         if (layer == null || !layer.CanShuffle) return;
         if (game.dataInGame.boosterShuffle <= 0 && !shuffleWrongPosition && !Buy(BoosterType.SHUFFLE, AchievementsType.BUY_SHUFFLE)) return;
-        layer.Shuffle(cancelled: shuffleWrongPosition ? null : () => AddBooster(BoosterType.SHUFFLE, 1));
+        // The shuffle is taken from stock when its new layout comes: cut off before (the level left, the game
+        // closed), it was never used.
+        layer.Shuffle(laidOut: shuffleWrongPosition ? null : () =>
+        {
+            AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
+            AddBooster(BoosterType.SHUFFLE, -1);
+        });
         VisibleButtonBooster(false);
         Timer.Schedule(this, layer.DurationLoadShuffleSuccess, () => VisibleButtonBooster(true));
         SoundManager.Instance?.SoundPlayOneShot("hint_used");
-        if (shuffleWrongPosition) return;
-        AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_SHUFFLE, 1);
-        AddBooster(BoosterType.SHUFFLE, -1);
     }
 
     /// <summary>Buys one booster when the gold allows (paying without the coin sound); false when it does not, or

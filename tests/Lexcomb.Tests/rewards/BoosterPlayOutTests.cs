@@ -41,4 +41,31 @@ public class BoosterPlayOutTests
         Assert.Equal((1, goldAfter), (Stock(saved), saved.gold));
         Assert.All(s.Game.GetCurrentLevelData!.wordsInLevel, w => Assert.False(w.completed));
     }
+
+    [Theory]
+    [InlineData(BoosterType.SHOW_FULL_WORD, 1)]
+    [InlineData(BoosterType.SHOW_FULL_WORD, 0)]
+    [InlineData(BoosterType.SHUFFLE, 1)]
+    [InlineData(BoosterType.SHUFFLE, 0)]
+    public void ClosingTheGameMidPlayOutLosesNothingPaidFor(BoosterType type, int stock)
+    {
+        // What the last frame saved is what a closed game starts from: a booster still playing out is not gone.
+        using var s = new ShippedLevelScene(2);
+        var boosters = BoosterManager.Instance;
+        var d = s.Game.GetDataInGame;
+        if (type == BoosterType.SHOW_FULL_WORD) d.boosterShowFullWord = stock;
+        else d.boosterShuffle = stock;
+        s.Game.SaveData();
+        if (type == BoosterType.SHOW_FULL_WORD) boosters.OnEventBoosterFullWordOnLayer(false);
+        else boosters.OnEventBoosterShuffle(false);
+        s.Advance(0.25f);
+
+        var saved = ShippedLevelScene.Stored();
+        Assert.Equal(1, type == BoosterType.SHOW_FULL_WORD ? saved.boosterShowFullWord : saved.boosterShuffle);
+
+        // Once it has played out, it is used.
+        s.Advance(4f);
+        saved = ShippedLevelScene.Stored();
+        Assert.Equal(0, type == BoosterType.SHOW_FULL_WORD ? saved.boosterShowFullWord : saved.boosterShuffle);
+    }
 }
