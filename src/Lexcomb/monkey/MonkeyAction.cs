@@ -14,7 +14,8 @@ public enum MonkeyActionKind
     /// <summary>Press and release at the canvas point (A, B).</summary>
     TapAt,
 
-    /// <summary>Trace the A-th open word that can be traced, releasing on its last tile.</summary>
+    /// <summary>Trace the A-th open word that can be traced, releasing on its last tile. This and the other board
+    /// steps press the way on (<see cref="Onward"/>) when no board is shown.</summary>
     Word,
 
     /// <summary>Drag from tile A over B neighbours (a word or not), then release.</summary>
@@ -123,15 +124,17 @@ public readonly record struct MonkeyAction(MonkeyActionKind Kind, int A = 0, int
 
     /// <summary>A seeded list of <paramref name="count"/> steps, weighted the way a person plays: mostly words,
     /// taps, the way on and short waits (often none, so steps land mid-animation), sometimes boosters, the gear, the back key,
-    /// drags that go nowhere, a restart or the network going away.</summary>
+    /// drags that go nowhere, a restart or the network going away. Odd seeds spell words twice as often.</summary>
     public static List<MonkeyAction> Generate(int seed, int count)
     {
         var random = new Random(seed);
         var list = new List<MonkeyAction>(count);
         var offline = false;
+        // Every other seed is a player bent on the puzzle: half their steps are words.
+        var focused = seed % 2 != 0;
         for (var i = 0; i < count; i++)
         {
-            var roll = random.Next(100);
+            var roll = focused && random.Next(2) == 0 ? 0 : random.Next(100);
             MonkeyAction a;
             if (roll < 22) a = new(MonkeyActionKind.Word, random.Next(8));
             else if (roll < 38) a = new(MonkeyActionKind.Tap, random.Next(64));

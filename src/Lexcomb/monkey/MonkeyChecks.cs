@@ -124,7 +124,9 @@ public sealed class MonkeyChecks : ILogSink
         if (!rewardValues.Contains(total))
             Fail(Gold, $"a reward of {total} gold started, which is none of the listed rewards ({string.Join(", ", rewardValues)})");
         owedReward += total;
-        if (giftWasShowing || GiftShowing())
+        // The gift's own claims (its drawn amount, or twice that); other rewards may land meanwhile (a win
+        // popup's meter bonus finishing behind it).
+        if (PopupById("gift") is DailyGiftPopup gift && (giftWasShowing || gift.isShowing) && (total == gift.goldEarn || total == 2 * gift.goldEarn))
         {
             rewardsThisGift++;
             if (rewardsThisGift > 1) Fail(Gold, "the daily gift paid twice in one showing");
@@ -294,29 +296,28 @@ public sealed class MonkeyChecks : ILogSink
         foundWords = found;
     }
 
-    // A paid shuffle lays the layer out in another arrangement: once it has settled, the open words' letters do
-    // not sit on the same tiles as before (unless every stored arrangement lays them out alike).
-    private LexcombContainer? shuffledLayer;
-    private string shuffledFrom = "";
-    private string shuffledWords = "";
-    private double shuffleSettlesAt;
+    // A shuffle taken from stock has laid the open words out anew in that frame (the stock is taken when the new
+    // layout comes): their letters no longer sit where they were the frame before, unless every stored
+    // arrangement lays them out alike.
+    private LexcombContainer? mapLayer;
+    private string mapBefore = "";
+    private string wordsBefore = "";
 
-    private void CheckShuffle(bool paid)
+    private void CheckShuffle(bool used)
     {
         var layer = LexcombContainerManager.Instance?.GetCurrentLexcombLayer;
-        if (paid && layer != null)
+        if (layer == null || !layer.Node.ActiveInHierarchy)
         {
-            shuffledLayer = layer;
-            shuffledFrom = LetterMap(layer);
-            shuffledWords = OpenWords(layer);
-            shuffleSettlesAt = now + layer.DurationLoadShuffleSuccess + 0.5;
+            mapLayer = null;
             return;
         }
-        if (shuffledLayer == null || now < shuffleSettlesAt) return;
-        var same = shuffledLayer == layer && layer.Node.ActiveInHierarchy && OpenWords(layer) == shuffledWords
-            && LetterMap(layer) == shuffledFrom && HasOtherArrangement(layer, shuffledFrom);
-        shuffledLayer = null;
-        if (same) Fail(Delivered, "a paid shuffle left the layer's letters on the tiles they were on");
+        var map = LetterMap(layer);
+        var words = OpenWords(layer);
+        if (used && layer == mapLayer && words == wordsBefore && map == mapBefore && HasOtherArrangement(layer, map))
+            Fail(Delivered, "a shuffle was taken from stock and the layer's letters stayed on the tiles they were on");
+        mapLayer = layer;
+        mapBefore = map;
+        wordsBefore = words;
     }
 
     private static string OpenWords(LexcombContainer layer)

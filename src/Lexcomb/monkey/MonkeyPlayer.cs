@@ -55,6 +55,7 @@ public sealed class MonkeyPlayer : Component
         var time = Node.Scene!.Time;
         Clock?.Advance(TimeSpan.FromSeconds(time.DeltaTime));
         Checks.AfterFrame(time.Time);
+        CheckEscape(time.FrameCount);
         if (RestartInPlace != null && Application.QuitRequested)
         {
             // The back key closed the app: in the window that is a restart in place.
@@ -80,8 +81,43 @@ public sealed class MonkeyPlayer : Component
         Run(Actions[Next++]);
     }
 
+    // The back key answers the newest open popup first: one it may close is closed, and no open popup lets it
+    // change the screen behind. Checked two frames after the key went in (it is read at the next frame's start).
+    private PopUpFrameWork.Popup? escapedOver;
+    private string escapedFrom = "";
+    private int escapeCheckFrame = -1;
+
+    private void CheckEscape(int frame)
+    {
+        if (escapeCheckFrame < 0 || frame < escapeCheckFrame) return;
+        escapeCheckFrame = -1;
+        if (escapedOver == null) return;
+        var name = escapedOver.Node.Name;
+        if (escapedOver.CanAndroidBackClosePopup && escapedOver.isShowing)
+            Checks.Fail(MonkeyChecks.Popups, $"the back key left the {name} popup open, which it may close");
+        var now = ScreenObjManager.Exists() ? ScreenObjManager.Instance.CurrentScreenId : "";
+        if (now != escapedFrom)
+            Checks.Fail(MonkeyChecks.Popups, $"the back key went from {escapedFrom} to {now} behind the open {name} popup");
+        escapedOver = null;
+    }
+
+    private static PopUpFrameWork.Popup? NewestOpenPopup()
+    {
+        var popups = PopUpFrameWork.PopupManager.instance;
+        if (popups == null) return null;
+        for (var i = popups.activePopups.Count - 1; i >= 0; i--)
+            if (popups.activePopups[i].isShowing) return popups.activePopups[i];
+        return null;
+    }
+
     private void Send(InputEvent e)
     {
+        if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Back)
+        {
+            escapedOver = NewestOpenPopup();
+            escapedFrom = ScreenObjManager.Exists() ? ScreenObjManager.Instance.CurrentScreenId : "";
+            escapeCheckFrame = Node.Scene!.Time.FrameCount + 2;
+        }
         switch (e.Kind)
         {
             case InputEventKind.PointerDown: Pointer.Down(e.Position); break;
@@ -93,6 +129,9 @@ public sealed class MonkeyPlayer : Component
 
     private void Run(MonkeyAction a)
     {
+        // A player who means to spell a word and has no board in front of them goes on to one.
+        if (a.Kind is MonkeyActionKind.Word or MonkeyActionKind.Scribble or MonkeyActionKind.DragOff && !BoardShown())
+            a = new MonkeyAction(MonkeyActionKind.Onward, a.A);
         switch (a.Kind)
         {
             case MonkeyActionKind.Tap:
@@ -182,6 +221,9 @@ public sealed class MonkeyPlayer : Component
         gesture.Enqueue(new InputEvent(InputEventKind.PointerDown, p));
         gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, p));
     }
+
+    private static bool BoardShown() =>
+        ScreenObjManager.Exists() && ScreenObjManager.Instance.CurrentScreenId == "game" && LexcombContainerManager.Instance?.GetCurrentLexcombLayer != null;
 
     // The button that leads on from where the player is: the newest open popup's, else the menu's play (or daily).
     private static Node? WayOn(int a)
