@@ -18,7 +18,7 @@ public static class DailyChallengeBuilder
         var challenge = button.Node.AddComponent<DailyChallenge>();
         challenge.txtRemainTime = status;
         challenge.buttonImage = button.Node.GetComponent<Lexcomb.Engine.UI.Image>();
-        var padlock = Ui.Picture(button.Node, "Lock", "lock", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(70, 70));
+        var padlock = Ui.Picture(button.Node, "Lock", "lock", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(62, 62));
         padlock.Node.SetActive(false);
         challenge.lockedObj = padlock.Node;
         button.OnClick += challenge.OnDailyGameButtonClicked;
