@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Routines;
@@ -94,6 +95,7 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     private IEnumerator create()
     {
         var panelRect = Node.GetComponent<UIRect>();
+        Node.LocalScale = Vector3.One;
         fullWidth = panelRect?.SizeDelta.X ?? 0;
         if (fullWidth <= LINE_MARGIN)
             Log.Warning("[SolvedWordsManager] The panel " + Name + " is " + fullWidth + " units wide (its UI rect's size-delta width); every word will open a line of its own.");
@@ -128,9 +130,32 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
             }
             yield return step;
             addWordObj(QUOTE, string.Empty, cuAddingLine!, true, 0);
-            if (panelRect != null) LayoutRebuilder.ForceRebuildImmediate(panelRect);
+            if (panelRect != null)
+            {
+                LayoutRebuilder.ForceRebuildImmediate(panelRect);
+                FitToHeight(panelRect);
+            }
         }
         building = null;
+    }
+
+    /// <summary>Scales the panel's contents down about its pivot (the top edge in the game) when its groups stand
+    /// taller than the panel, so the lines of a long level stay inside the frame; a level that fits keeps full size.</summary>
+    private void FitToHeight(UIRect panelRect)
+    {
+        var total = 0f;
+        var shown = 0;
+        for (var i = 0; i < Node.ChildCount; i++)
+        {
+            var child = Node.GetChild(i);
+            if (child.IsDestroyed || !child.ActiveSelf) continue;
+            total += child.GetComponent<UIRect>()?.SizeDelta.Y ?? 0;
+            shown++;
+        }
+        if (shown > 1) total += (Node.GetComponent<VerticalLayout>()?.Spacing ?? 0) * (shown - 1);
+        var height = panelRect.SizeDelta.Y;
+        var scale = height > 0 && total > height ? height / total : 1f;
+        Node.LocalScale = new Vector3(scale, scale, 1);
     }
 
     /// <summary>A new group node, the panel's last child, active.</summary>

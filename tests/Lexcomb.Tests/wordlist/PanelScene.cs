@@ -9,14 +9,14 @@ namespace Lexcomb.Tests.wordlist;
 /// selected-word preview, on the real frame loop.</summary>
 public sealed class PanelScene : IDisposable
 {
-    public PanelScene(float panelWidth = 900)
+    public PanelScene(float panelWidth = 900, float panelHeight = 700)
     {
         Ui = new UiScene();
         var prefabNode = new Node("PrefabContainer");
         Prefabs = prefabNode.AddComponent<PrefabContainer>();
         PanelTemplates.Install(Prefabs);
         prefabNode.SetParent(Ui.Canvas.Node);
-        Panel = PanelTemplates.CreatePanel(Ui.Canvas.Node, panelWidth, 700);
+        Panel = PanelTemplates.CreatePanel(Ui.Canvas.Node, panelWidth, panelHeight);
         Preview = PanelTemplates.CreatePreview(Ui.Canvas.Node, new Vector2(700, 90), 56);
         Ui.Host.Step();
     }

@@ -229,4 +229,29 @@ public class SolvedWordsManagerTests
         Assert.True(written > 0);
         Assert.Equal(SolvedWordsManager.PANEL_COLOR, sabr.wText.Color);
     }
+
+    // Groups of one line each: "الصبر مفتاح" repeated; the panel is 300 tall.
+    private static string OneLineGroups(int groups) =>
+        "ت___ك__" + string.Concat(Enumerable.Range(0, groups).Select(_ => "الصبر مفتاح_"));
+
+    private static float GroupsHeight(PanelScene scene) =>
+        scene.Groups.Sum(g => g.GetComponent<Lexcomb.Engine.UI.UIRect>()!.SizeDelta.Y)
+        + Lexcomb.Authoring.PanelTemplates.GROUP_SPACING * (scene.Groups.Count - 1);
+
+    [Theory]
+    [InlineData(new[] { 3 }, 1f)]
+    [InlineData(new[] { 6 }, 300f / (6 * 48 + 5 * 18))]
+    [InlineData(new[] { 8, 2 }, 1f)]
+    [InlineData(new[] { 2, 8 }, 300f / (8 * 48 + 7 * 18))]
+    public void ALevelTallerThanThePanelIsScaledToFitAndTheNextLevelStartsAtFullSize(int[] builds, float scale)
+    {
+        using var scene = new PanelScene(panelHeight: 300);
+        foreach (var groups in builds)
+            scene.Build(scene.Level(OneLineGroups(groups), Record("الصبر"), Record("مفتاح")));
+
+        Assert.Equal(builds[^1], scene.Groups.Count);
+        Assert.Equal(scale, scene.Panel.Node.LocalScale.X, 3);
+        Assert.Equal(scale, scene.Panel.Node.LocalScale.Y, 3);
+        Assert.True(GroupsHeight(scene) * scale <= 300.01f, $"{GroupsHeight(scene)} units of groups at scale {scale}");
+    }
 }
