@@ -8,7 +8,7 @@ namespace Lexcomb.Tests.Content;
 /// against the formats the game reads.</summary>
 public class ContentFilesTests
 {
-    const int LevelCount = 130;
+    const int LevelCount = 170;
     const int MaxLettersOnLayer = 25;
     const string Letters = "ابتثجحخدذرزسشصضطظعغفقكلمنهويءأإآؤئةى";
 
@@ -174,6 +174,10 @@ public class ContentFilesTests
     [InlineData(11, 3, 12, 25)]
     [InlineData(12, 4, 15, 25)]
     [InlineData(13, 4, 15, 25)]
+    [InlineData(14, 4, 18, 25)]
+    [InlineData(15, 4, 18, 25)]
+    [InlineData(16, 4, 18, 25)]
+    [InlineData(17, 4, 18, 25)]
     public void PackLevelsHaveTheirPlannedLayersAndWordCounts(int pack, int layers, int minWords, int maxWords)
     {
         for (var id = (pack - 1) * 10 + 1; id <= pack * 10; id++)
