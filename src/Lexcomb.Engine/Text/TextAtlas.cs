@@ -88,6 +88,13 @@ public sealed class TextAtlas
                 break;
             }
         }
+        // Empty shelves at the top of the page give their rows back: a new shelf of any height can start there.
+        var shelves = page.Shelves;
+        while (!page.Dedicated && shelves.Count > 0 && IsEmpty(shelves[^1]))
+        {
+            page.NextY = shelves[^1].Y;
+            shelves.RemoveAt(shelves.Count - 1);
+        }
         page.Used--;
         if (page.Used == 0 && page.Dedicated) pages.Remove(page);
     }
@@ -134,8 +141,9 @@ public sealed class TextAtlas
         for (var s = 0; s < page.Shelves.Count; s++)
         {
             var shelf = page.Shelves[s];
-            // A shelf much taller than the image would waste its height.
-            if (shelf.Height < h || shelf.Height > h * 2 + 8) continue;
+            // A shelf in use much taller than the image would waste its height; an empty one is better taken than
+            // growing the page.
+            if (shelf.Height < h || (shelf.Height > h * 2 + 8 && !IsEmpty(shelf))) continue;
             for (var i = 0; i < shelf.Free.Count; i++)
             {
                 var (x, fw) = shelf.Free[i];
@@ -160,6 +168,8 @@ public sealed class TextAtlas
         page.Used++;
         return new AtlasRegion(page, page.Shelves.Count - 1, 0, created.Y, width, height, w);
     }
+
+    private static bool IsEmpty(Shelf shelf) => shelf.NextX == 0 && shelf.Free.Count == 0;
 
     internal sealed class Page
     {

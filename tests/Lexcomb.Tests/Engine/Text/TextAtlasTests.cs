@@ -82,6 +82,25 @@ public class TextAtlasTests
         Assert.True(atlas.Pages.Count > 1);
     }
 
+    [Theory]
+    [InlineData(0)] // every tall image freed: the shelves at the top give their rows back
+    [InlineData(1)] // the first tall shelf still in use: the emptied shelves above it are taken by short images
+    public void ShelvesEmptiedByFreedImagesTakeImagesOfAnotherHeight(int kept)
+    {
+        var atlas = new TextAtlas(pageSize: 128, initialPageSize: 128);
+        var tall = Enumerable.Range(0, 6).Select(_ => atlas.Add(Filled(60, 40, 1), 60, 40)).ToList();
+        Assert.Single(atlas.Pages);
+        for (var i = kept * 2; i < tall.Count; i++) atlas.Free(tall[i]);
+        // Short labels now: they fit the emptied rows, so the page neither grows nor is joined by another.
+        var shorts = Enumerable.Range(0, 24).Select(_ => atlas.Add(Filled(28, 10, 2), 28, 10)).ToList();
+        Assert.Single(atlas.Pages);
+        Assert.Equal(128, atlas.Pages[0].Width);
+        foreach (var r in shorts.Concat(tall.Take(kept * 2)))
+            foreach (var other in shorts.Concat(tall.Take(kept * 2)))
+                if (!ReferenceEquals(r, other))
+                    Assert.False(r.X < other.X + other.Width && other.X < r.X + r.Width && r.Y < other.Y + other.Height && other.Y < r.Y + r.Height, "regions overlap");
+    }
+
     [Fact]
     public void AnImageLargerThanAPageGetsATextureOfItsOwn()
     {
