@@ -200,7 +200,7 @@ public static class GameApp
         if (ownFolder != null) TryDeleteFolder(ownFolder);
         if (checks.Failure == null && player.Done)
         {
-            Console.Out.WriteLine($"monkey: seed {seed}, {actions.Count} steps in the window: every invariant held");
+            Console.Out.WriteLine($"monkey: seed {seed}, {actions.Count} steps in the window: every invariant held ({checks.Summary})");
             return 0;
         }
         if (checks.Failure == null)

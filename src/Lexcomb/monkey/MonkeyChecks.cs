@@ -29,7 +29,7 @@ public sealed class MonkeyChecks : ILogSink
     // and how long a popup may stay open with nothing in it that closes it.
     private const double BoardGrace = 4.0;
     private const double PopupGrace = 20.0;
-    private const double PlayOutGrace = 10.0;
+    private const double PlayOutGrace = 3.0;
 
     private GameWorld? world;
     private readonly List<int> goldChanges = new();
@@ -48,7 +48,7 @@ public sealed class MonkeyChecks : ILogSink
     private (int Hint, int Full, int Shuffle) stock;
     private int hintsShown;
     private int foundWords;
-    private readonly List<double> playOuts = new();
+    private readonly List<double> foundAt = new();
     private double now;
     private bool levelChanged;
 
@@ -280,16 +280,19 @@ public sealed class MonkeyChecks : ILogSink
             Fail(Delivered, $"a booster stock is negative ({d.boosterWordHintTile}, {d.boosterShowFullWord}, {d.boosterShuffle})");
         if (d.boosterWordHintTile < stock.Hint && hints <= hintsShown)
             Fail(Delivered, "a one-letter hint was used up and no letter was revealed");
-        for (var i = d.boosterShowFullWord; i < stock.Full; i++) playOuts.Add(now);
-        // A whole-word booster is delivered when a word of the level is found after it, or refunded into stock.
-        var refunds = d.boosterShowFullWord > stock.Full ? d.boosterShowFullWord - stock.Full : 0;
-        // A level set up in this frame brings its own found words: they were not played out now.
+        // A level set up in this frame brings its own found words: they were not found now.
         var delivered = found > foundWords && !levelChanged ? found - foundWords : 0;
         Counts.Words += delivered;
         levelChanged = false;
-        for (var i = 0; i < refunds + delivered && playOuts.Count > 0; i++) playOuts.RemoveAt(0);
-        if (playOuts.Count > 0 && now - playOuts[0] > PlayOutGrace)
-            Fail(Delivered, $"a whole-word booster was paid {now - playOuts[0]:0.0} s ago and neither played out nor refunded");
+        for (var i = 0; i < delivered; i++) foundAt.Add(now);
+        // A whole-word booster is taken from stock when its word has been played out: each one taken matches a
+        // word found a moment before (the play-out's follow-up), which is then spent.
+        foundAt.RemoveAll(t => now - t > PlayOutGrace);
+        for (var i = d.boosterShowFullWord; i < stock.Full; i++)
+        {
+            if (foundAt.Count > 0) foundAt.RemoveAt(0);
+            else Fail(Delivered, "a whole-word booster was taken from stock and no word was found for it");
+        }
         CheckShuffle(d.boosterShuffle < stock.Shuffle);
         stock = (d.boosterWordHintTile, d.boosterShowFullWord, d.boosterShuffle);
         hintsShown = hints;
@@ -450,7 +453,7 @@ public sealed class MonkeyChecks : ILogSink
         foreach (var difference in before.Differences(after))
             Fail(Reload, "after a restart the saved state differs from what the player saw: " + difference);
         owedReward = 0;
-        playOuts.Clear();
+        foundAt.Clear();
     }
 
     /// <summary>Compares what the store on disk holds now with what the player sees (a restart in the window,

@@ -55,7 +55,7 @@ public sealed class MonkeyPlayer : Component
         var time = Node.Scene!.Time;
         Clock?.Advance(TimeSpan.FromSeconds(time.DeltaTime));
         Checks.AfterFrame(time.Time);
-        CheckEscape(time.FrameCount);
+        CheckEscape();
         if (RestartInPlace != null && Application.QuitRequested)
         {
             // The back key closed the app: in the window that is a restart in place.
@@ -82,29 +82,42 @@ public sealed class MonkeyPlayer : Component
     }
 
     // The back key answers the newest open popup first: one it may close is closed, and no open popup lets it
-    // change the screen behind. Checked two frames after the key went in (it is read at the next frame's start).
-    private PopUpFrameWork.Popup? escapedOver;
-    private string escapedFrom = "";
-    private int escapeCheckFrame = -1;
+    // change the screen behind. The state at the end of each frame is kept, and compared in the frame the key is
+    // read (this component ticks after the screen manager, which reads it).
+    private PopUpFrameWork.Popup? popupAtFrameEnd;
+    private string screenAtFrameEnd = "";
 
-    private void CheckEscape(int frame)
+    public override void OnStart() => StartRoutine(KeepFrameEnd());
+
+    private System.Collections.IEnumerator KeepFrameEnd()
     {
-        if (escapeCheckFrame < 0 || frame < escapeCheckFrame) return;
-        escapeCheckFrame = -1;
-        if (escapedOver == null) return;
-        var name = escapedOver.Node.Name;
-        if (escapedOver.CanAndroidBackClosePopup && escapedOver.isShowing)
-            Checks.Fail(MonkeyChecks.Popups, $"the back key left the {name} popup open, which it may close");
-        var now = ScreenObjManager.Exists() ? ScreenObjManager.Instance.CurrentScreenId : "";
-        if (now != escapedFrom)
-            Checks.Fail(MonkeyChecks.Popups, $"the back key went from {escapedFrom} to {now} behind the open {name} popup");
-        escapedOver = null;
+        while (true)
+        {
+            yield return Lexcomb.Engine.Routines.WaitEndOfFrame.Instance;
+            popupAtFrameEnd = NewestOpenPopup();
+            screenAtFrameEnd = ScreenObjManager.Exists() ? ScreenObjManager.Instance.CurrentScreenId : "";
+        }
     }
 
+    private void CheckEscape()
+    {
+        if (!Input.GetKeyDown(Key.Back) || popupAtFrameEnd == null) return;
+        var name = popupAtFrameEnd.Node.Name;
+        if (popupAtFrameEnd.CanAndroidBackClosePopup && popupAtFrameEnd.isShowing)
+            Checks.Fail(MonkeyChecks.Popups, $"the back key left the {name} popup open, which it may close");
+        var now = ScreenObjManager.Exists() ? ScreenObjManager.Instance.CurrentScreenId : "";
+        if (now != screenAtFrameEnd)
+            Checks.Fail(MonkeyChecks.Popups, $"the back key went from {screenAtFrameEnd} to {now} behind the open {name} popup");
+    }
+
+    // The popup the back key should answer: one open that the popup manager does not list (nothing else could
+    // answer for it), else the newest it lists.
     private static PopUpFrameWork.Popup? NewestOpenPopup()
     {
         var popups = PopUpFrameWork.PopupManager.instance;
         if (popups == null) return null;
+        foreach (var info in popups.popupInfos)
+            if (info.popup != null && info.popup.isShowing && !popups.activePopups.Contains(info.popup)) return info.popup;
         for (var i = popups.activePopups.Count - 1; i >= 0; i--)
             if (popups.activePopups[i].isShowing) return popups.activePopups[i];
         return null;
@@ -112,12 +125,6 @@ public sealed class MonkeyPlayer : Component
 
     private void Send(InputEvent e)
     {
-        if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Back)
-        {
-            escapedOver = NewestOpenPopup();
-            escapedFrom = ScreenObjManager.Exists() ? ScreenObjManager.Instance.CurrentScreenId : "";
-            escapeCheckFrame = Node.Scene!.Time.FrameCount + 2;
-        }
         switch (e.Kind)
         {
             case InputEventKind.PointerDown: Pointer.Down(e.Position); break;

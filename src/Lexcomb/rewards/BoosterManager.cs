@@ -128,8 +128,9 @@ public class BoosterManager : SingletonComponent<BoosterManager>
 
     /// <summary>Lays the open words of the layer in play out in another stored arrangement; the buttons are off
     /// until the tiles have grown back. <paramref name="shuffleWrongPosition"/>: the free re-shuffle after a word
-    /// was spelled on other words' tiles. The booster is taken from stock at the press and given back when the
-    /// new layout never comes (the level left, or the layer finished, while the tiles shrank).</summary>
+    /// was spelled on other words' tiles. The booster is taken from stock when the new layout comes: cut off before
+    /// (the level left, the layer finished while the tiles shrank, the game closed), it costs nothing, and one bought
+    /// for the press stays in stock.</summary>
     public void OnEventBoosterShuffle(bool shuffleWrongPosition)
     {
         var game = GameManager.Instance;
@@ -137,8 +138,6 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         var layer = LayerInPlay();
         if (layer == null || !layer.CanShuffle) return;
         if (game.dataInGame.boosterShuffle <= 0 && !shuffleWrongPosition && !Buy(BoosterType.SHUFFLE, AchievementsType.BUY_SHUFFLE)) return;
-        // The shuffle is taken from stock when its new layout comes: cut off before (the level left, the game
-        // closed), it was never used.
         layer.Shuffle(laidOut: shuffleWrongPosition ? null : () =>
         {
             AchievementScreenObj.instance?.SetAchievement(AchievementsType.USE_SHUFFLE, 1);

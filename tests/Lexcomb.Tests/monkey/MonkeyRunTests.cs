@@ -72,6 +72,7 @@ public sealed class MonkeyRunTests
         { MonkeyChecks.Gold, "add gold from nowhere" },
         { MonkeyChecks.Delivered, "use a one-letter hint without revealing" },
         { MonkeyChecks.Delivered, "use a shuffle without shuffling" },
+        { MonkeyChecks.Delivered, "take a whole-word booster without a word" },
         { MonkeyChecks.Reload, "change a booster stock without saving" },
         { MonkeyChecks.Popups, "leave a popup with no way out" },
     };
@@ -91,7 +92,7 @@ public sealed class MonkeyRunTests
                 if (step == 1) game.PlayGameLastLevel();
                 return;
             }
-            if (fault is "hide the layer in play" or "cover the board" or "open the win popup twice" or "use a one-letter hint without revealing" or "use a shuffle without shuffling")
+            if (fault is "hide the layer in play" or "cover the board" or "take a whole-word booster without a word" or "open the win popup twice" or "use a one-letter hint without revealing" or "use a shuffle without shuffling")
                 if (LexcombContainerManager.Instance.gameState != GameState.NONE || LexcombContainerManager.Instance.GetCurrentLexcombLayer == null) return;
             planted = true;
             switch (fault)
@@ -123,6 +124,14 @@ public sealed class MonkeyRunTests
                     }
                     else BoosterManager.Instance.AddBooster(BoosterType.SHUFFLE, -1);
                     break;
+                case "take a whole-word booster without a word":
+                    if (game.dataInGame.boosterShowFullWord == 0)
+                    {
+                        BoosterManager.Instance.AddBooster(BoosterType.SHOW_FULL_WORD, 1);
+                        planted = false;
+                    }
+                    else BoosterManager.Instance.AddBooster(BoosterType.SHOW_FULL_WORD, -1);
+                    break;
                 case "change a booster stock without saving": game.dataInGame.boosterShuffle += 3; break;
                 case "leave a popup with no way out":
                     world.Popups.Show("win");
@@ -139,6 +148,24 @@ public sealed class MonkeyRunTests
         Assert.True(planted, "the fault was never planted");
         Assert.NotNull(failure);
         Assert.Equal(invariant, failure!.Invariant);
+    }
+
+    [Fact]
+    public void TheBackKeyMustAnswerTheOpenPopup()
+    {
+        // A notice the back key may close, hidden from the popup manager: the key passes it by and the notice stays.
+        var planted = false;
+        void Plant(GameWorld world, int step, IReadOnlyList<MonkeyAction> _)
+        {
+            if (step < 1 || planted) return;
+            planted = true;
+            world.Popups.Show("internet");
+            world.Popups.activePopups.Clear();
+        }
+        var options = new MonkeyRunOptions { Seed = 3, ContentRoot = SpineFixture.ContentRoot, Plant = Plant };
+        var failure = MonkeyRun.Play(options, MonkeyAction.ParseList("wait:1,wait:10,esc,wait:10"));
+        Assert.Equal(MonkeyChecks.Popups, failure?.Invariant);
+        Assert.Contains("back key", failure!.Message);
     }
 
     private sealed class Thrower : Lexcomb.Engine.Scene.Component
