@@ -22,6 +22,9 @@ public sealed class AutoplayBot : Component
     private int hintShot;
     private bool hintShotDue;
     private int midwayShot;
+    private int wrongShot;
+    private int flightShot;
+    private double shotDelay = 0.05;
     private int playTaps;
     private int shotAfterEvents;
     private string shotName = "";
@@ -95,8 +98,9 @@ public sealed class AutoplayBot : Component
             if (shotAfterEvents > 0 && --shotAfterEvents == 0 && Capture != null)
             {
                 pendingShot = shotName;
-                pendingShotAt = now + 0.05;
-                waitUntil = Math.Max(waitUntil, now + 0.1);
+                pendingShotAt = now + shotDelay;
+                waitUntil = Math.Max(waitUntil, now + shotDelay + 0.05);
+                shotDelay = 0.05;
             }
             if (gesture.Count == 0)
             {
@@ -260,6 +264,22 @@ public sealed class AutoplayBot : Component
         }
         var path = FindWord(layer);
         if (path == null) return;
+        // The first level's tutorial hand plays a word first: the tour's wrong word and flight wait for it.
+        var helping = game.hasHelp || (game.hand != null && game.hand.ActiveSelf);
+        if (Tour && !helping && wrongShot == 0 && path.Count >= 3)
+        {
+            // On the tour, the first level first spells all but the last letter of a word and lets go: the wrong
+            // word's red tiles and shaking preview are on the picture.
+            wrongShot = level;
+            for (var i = 0; i < path.Count - 1; i++)
+                gesture.Enqueue(new InputEvent(i == 0 ? InputEventKind.PointerDown : InputEventKind.PointerMove, WorldToCanvas(path[i].Node.WorldPosition)));
+            gesture.Enqueue(new InputEvent(InputEventKind.PointerUp, WorldToCanvas(path[^2].Node.WorldPosition)));
+            shotAfterEvents = path.Count;
+            shotName = $"level-{level}-wrong";
+            afterGesture = 0.6f;
+            waitUntil = now;
+            return;
+        }
         if (midwayShot != level && HasFoundWord(layer) && path.Count > 1)
         {
             // The board mid-level and mid-drag: a word found and flown to its hints, the next traced up to its
@@ -267,6 +287,14 @@ public sealed class AutoplayBot : Component
             midwayShot = level;
             shotAfterEvents = path.Count - 1;
             shotName = $"level-{level}-midway";
+        }
+        else if (Tour && !helping && flightShot == 0)
+        {
+            // And its first word's tiles on their way to the hint rows.
+            flightShot = level;
+            shotAfterEvents = path.Count + 1;
+            shotName = $"level-{level}-flight";
+            shotDelay = 0.3;
         }
         foreach (var tile in path)
         {

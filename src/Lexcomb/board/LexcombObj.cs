@@ -13,6 +13,18 @@ public class LexcombObj : MonoHandler
     internal static readonly Color DeselectedTint = new(1f, 0.63529414f, 0f, 1f);
     internal static readonly Color ShownTint = new(0.8784314f, 0.58431375f, 0.07058824f, 1f);
 
+    /// <summary>The tint over the selected face during a wrong word's flash: it reads red.</summary>
+    internal static readonly Color WrongTint = new(1f, 0.32f, 0.3f, 1f);
+
+    /// <summary>How long a tile of a wrong word flashes red.</summary>
+    public const float WrongFlashSeconds = 0.3f;
+
+    private bool selected;
+    private bool flashing;
+
+    /// <summary>True while the tile flashes red after a wrong word.</summary>
+    public bool IsFlashingWrong => flashing;
+
     public ClipPlayer? lexcombBKGObj;
     public Image? wordImage;
     public int x;
@@ -71,6 +83,7 @@ public class LexcombObj : MonoHandler
 
     public void Reset()
     {
+        ReturnHome();
         Target = null;
         isCompleted = false;
         SetSelected(false, false);
@@ -80,6 +93,7 @@ public class LexcombObj : MonoHandler
         Node.LocalScale = Vector3.Zero;
         GetRectT.AnchoredPosition = Vector2.Zero;
         Timer.StopSchedule(this);
+        if (flashing) EndFlash();
         // A flight already under way is dropped too, so a re-laid tile stays where its layout puts it.
         var mover = Node.GetComponent<CurveMove>();
         if (mover != null) mover.isUpdate = false;
@@ -97,12 +111,39 @@ public class LexcombObj : MonoHandler
 
     public void SetSelected(bool selected, bool shakeAnimation)
     {
+        this.selected = selected;
+        if (flashing) EndFlash();
         if (wordImageData == null) return;
         var bkg = GetLexcombImage;
         var sprites = SpriteManager.Instance;
         if (bkg != null && sprites != null) bkg.Sprite = sprites.GetBlock(selected);
         if (wordImage != null) wordImage.Color = selected ? SelectedTint : DeselectedTint;
         SelectedWordAnimation(selected, shakeAnimation);
+    }
+
+    /// <summary>The tile of a wrong word flashes red for a moment: its lit face, tinted red, then its plain face again.</summary>
+    public void FlashWrong()
+    {
+        var bkg = GetLexcombImage;
+        var sprites = SpriteManager.Instance;
+        if (bkg == null || sprites == null || wordImageData == null) return;
+        bkg.Sprite = sprites.GetBlock(true);
+        bkg.Color = WrongTint;
+        flashing = true;
+        Timer.Schedule(this, WrongFlashSeconds, () =>
+        {
+            if (flashing) EndFlash();
+        });
+    }
+
+    private void EndFlash()
+    {
+        flashing = false;
+        var bkg = GetLexcombImage;
+        if (bkg == null) return;
+        bkg.Color = Color.White;
+        var sprites = SpriteManager.Instance;
+        if (sprites != null && wordImageData != null) bkg.Sprite = sprites.GetBlock(selected);
     }
 
     private void SelectedWordAnimation(bool selected, bool shakeAnimation)
@@ -176,19 +217,39 @@ public class LexcombObj : MonoHandler
         arrowDirectionObj = null;
     }
 
+    /// <summary>The tile's size, as a share of its size on the board, when its flight to the hint slot starts.</summary>
+    public const float FlightStartScale = 0.85f;
+
+    private Node? home;
+
+    /// <summary>True while the tile flies to its hint slot (over everything, on the effects layer).</summary>
+    public bool InFlight => home != null && Node.Parent != home;
+
     public void DestroyWord()
     {
         var sprites = SpriteManager.Instance;
         var bkg = GetLexcombImage;
         if (bkg != null && sprites != null) bkg.Sprite = sprites.GetBlock(false);
         if (wordImageData != null && wordImage != null) wordImage.Sprite = wordImageData.wordNormal;
-        UIAnimation.ScaleX(GetRectT, scaleOrigin / 3f, 0.1f).Play();
-        UIAnimation.ScaleY(GetRectT, scaleOrigin / 3f, 0.1f).Play();
+        UIAnimation.ScaleX(GetRectT, scaleOrigin * FlightStartScale, 0.1f).Play();
+        UIAnimation.ScaleY(GetRectT, scaleOrigin * FlightStartScale, 0.1f).Play();
         Timer.Schedule(this, 0.1f, () =>
         {
             TakeFirstFrame();
             var target = Target;
             if (target == null || lexcombMoveEffect == null) return;
+            // The flight goes over everything, at a readable size that comes down to the hint tile's as it lands.
+            home ??= Node.Parent;
+            if (EffectManager.Exists()) Node.SetParent(EffectManager.Instance.Node, true);
+            var hint = target.GetComponent<UIRect>();
+            var size = GetRectT.Size.X * MathF.Abs(Node.LossyScale.X);
+            if (hint != null && size > 0)
+            {
+                var landing = Node.LocalScale.X * hint.Size.X * MathF.Abs(target.LossyScale.X) / size;
+                var seconds = 1f / Math.Max(0.01f, lexcombMoveEffect.speed);
+                UIAnimation.ScaleX(GetRectT, landing, seconds).Play();
+                UIAnimation.ScaleY(GetRectT, landing, seconds).Play();
+            }
             lexcombMoveEffect.Move(target, Node.WorldPosition, OnArrivedAtTarget);
         });
     }
@@ -196,8 +257,21 @@ public class LexcombObj : MonoHandler
     private void OnArrivedAtTarget()
     {
         if (Target == null) return;
+        // The hint slot takes the letter with a small pop.
         var hint = Target.GetComponent<WordHintTile>();
-        hint?.completedObj?.SetActive(true);
+        hint?.ShowHintWord();
         Node.SetActive(false);
+        ReturnHome();
+    }
+
+    /// <summary>Puts a tile that flew back into its slot on the board (it is laid out from there again).</summary>
+    private void ReturnHome()
+    {
+        if (home == null || Node.Parent == home) return;
+        UIAnimation.GetAnimation(Node, UIAnimation.Type.ScaleX)?.Stop();
+        UIAnimation.GetAnimation(Node, UIAnimation.Type.ScaleY)?.Stop();
+        Node.SetParent(home);
+        Node.LocalScale = Vector3.Zero;
+        GetRectT.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
@@ -109,10 +111,17 @@ public partial class GameManager
     private void ClearSelection(bool wrong)
     {
         if (wrong) SoundManager.Instance?.SoundPlayOneShot("word_wrong");
-        foreach (var e in combsetSelected.Entries) e.Key.SetSelected(false, wrong);
+        foreach (var e in combsetSelected.Entries)
+        {
+            e.Key.SetSelected(false, wrong);
+            if (wrong) e.Key.FlashWrong();
+        }
         combsetSelected.Clear();
+        var spelled = selectedWord;
         selectedWord = "";
-        Timer.Schedule(this, 0.02f, () => ShowSelectedWord(selectedWord));
+        // A wrong word stays in the preview a moment, red and shaking; anything else leaves it at once.
+        if (wrong && spelled.Length > 0 && ShowWordSelected.Exists()) ShowWordSelected.Instance.ShowWrongWord(spelled);
+        else Timer.Schedule(this, 0.02f, () => ShowSelectedWord(selectedWord));
     }
 
     /// <summary>Wins the level in play; once per level start (a second call, from a board that reports the
@@ -207,10 +216,48 @@ public partial class GameManager
         ShowGold();
     }
 
+    /// <summary>The preference key of the time the free-gold button last paid (round-trip text, local time).</summary>
+    public const string FreeGoldTimeKey = "TimeFreeGold";
+
+    private DateTime? lastFreeGold;
+
+    /// <summary>Pays the free gold when its interval has passed since the last payment; otherwise nothing (the
+    /// button shows the time left).</summary>
     public void OnEventEarnFreeGold()
     {
+        var now = Clock.Current.Now;
+        if (FreeGoldSecondsLeft(now) > 0)
+        {
+            if (goldContainer != null) StartRoutine(ScaleAnimation(goldContainer, 1.1f));
+            return;
+        }
+        lastFreeGold = now;
+        Preferences.SetString(FreeGoldTimeKey, now.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         var from = freeGoldPoint != null ? freeGoldPoint.WorldPosition : Vector3.Zero;
         StartRoutine(EarnRewardGold(GOLD_REWARD_FREE_COIN, from));
+    }
+
+    /// <summary>Whole seconds until the free-gold button pays again, 0 when it pays now. A clock set back before the
+    /// last payment starts the wait again from now: turning the clock back never unlocks it.</summary>
+    // Hot path: asked every frame by the button; no allocation once the saved time is read.
+    public int FreeGoldSecondsLeft(DateTime now)
+    {
+        if (lastFreeGold == null)
+        {
+            var text = Preferences.GetString(FreeGoldTimeKey, "");
+            lastFreeGold = DateTime.TryParse(text, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.RoundtripKind, out var t) ? t : DateTime.MinValue;
+        }
+        var last = lastFreeGold.Value;
+        if (last == DateTime.MinValue) return 0;
+        if (now < last)
+        {
+            lastFreeGold = now;
+            Preferences.SetString(FreeGoldTimeKey, now.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+            last = now;
+        }
+        var left = FREE_COIN_INTERVAL_SECONDS - (now - last).TotalSeconds;
+        return left <= 0 ? 0 : (int)Math.Ceiling(left);
     }
 
     private static void ShowSelectedWord(string word)

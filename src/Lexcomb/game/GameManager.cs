@@ -22,6 +22,9 @@ public partial class GameManager : SingletonComponent<GameManager>
     public int GOLD_REWARD_DAILY_CHALLENGE = 60;
     public int GOLD_REWARD_FREE_COIN = 30;
 
+    /// <summary>Seconds the free-gold button waits after paying before it pays again.</summary>
+    public int FREE_COIN_INTERVAL_SECONDS = 300;
+
     // Configuration, set with the scene.
     public List<LevelData> allLevel = new();
     public List<PackData> packsData = new();

@@ -18,6 +18,9 @@ public sealed class GameConfig
     public int GOLD_REWARD_COMPLETED_WORD = 60;
     public int GOLD_REWARD_DAILY_CHALLENGE = 60;
     public int GOLD_REWARD_FREE_COIN = 30;
+
+    /// <summary>Seconds between two payments of the free-gold button.</summary>
+    public int FREE_COIN_INTERVAL_SECONDS = 300;
     public bool HasHelp;
     public List<HintData> Boosters = new();
 
@@ -50,11 +53,14 @@ public sealed class GameConfig
             GOLD_REWARD_COMPLETED_WORD = file.GOLD_REWARD_COMPLETED_WORD,
             GOLD_REWARD_DAILY_CHALLENGE = file.GOLD_REWARD_DAILY_CHALLENGE,
             GOLD_REWARD_FREE_COIN = file.GOLD_REWARD_FREE_COIN,
+            FREE_COIN_INTERVAL_SECONDS = file.FREE_COIN_INTERVAL_SECONDS,
             HasHelp = file.hasHelp,
             StoreUrl = file.storeUrl,
         };
         if (!IsWebAddress(config.StoreUrl))
             throw new ConfigException(gamePath, $"storeUrl must be an http or https address, not \"{config.StoreUrl}\"");
+        if (config.FREE_COIN_INTERVAL_SECONDS < 0)
+            throw new ConfigException(gamePath, $"FREE_COIN_INTERVAL_SECONDS must not be negative, not {config.FREE_COIN_INTERVAL_SECONDS}");
         if (config.DefaultRecord.lastLevel < 1)
             throw new ConfigException(gamePath, "dataDefaultFirstPlayGame.lastLevel must be at least 1");
         for (var i = 0; i < file.allLevel.Count; i++)
@@ -147,6 +153,7 @@ public sealed class GameConfig
         public int GOLD_REWARD_COMPLETED_WORD = 60;
         public int GOLD_REWARD_DAILY_CHALLENGE = 60;
         public int GOLD_REWARD_FREE_COIN = 30;
+        public int FREE_COIN_INTERVAL_SECONDS = 300;
         public bool hasHelp = false;
         public bool makeLevelPosition = false;
         public string storeUrl = DefaultStoreUrl;

@@ -190,6 +190,7 @@ public sealed class GameWorld : IDisposable
             GOLD_REWARD_COMPLETED_WORD = c.GOLD_REWARD_COMPLETED_WORD,
             GOLD_REWARD_DAILY_CHALLENGE = c.GOLD_REWARD_DAILY_CHALLENGE,
             GOLD_REWARD_FREE_COIN = c.GOLD_REWARD_FREE_COIN,
+            FREE_COIN_INTERVAL_SECONDS = c.FREE_COIN_INTERVAL_SECONDS,
         });
         return game;
     }

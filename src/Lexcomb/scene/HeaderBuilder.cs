@@ -25,10 +25,11 @@ public static class HeaderBuilder
         game.goldText = Label(Rect(counter.Node, "Gold", V(0.5f, 0.5f), V(-10, 0), V(150, 70)), 46, Palette.White);
         game.goldText.Font = LocalizationHelper.GetArabicFont();
         game.goldContainer = counter;
-        var free = Button(counter.Node, "FreeGold", "button_teal", V(0, 0.5f), V(-6, 0), V(70, 70), () => game.OnEventEarnFreeGold());
-        var plus = Label(Rect(free.Node, "Plus", V(0.5f, 0.5f), V(0, 4), V(60, 60)), 52, Palette.White);
+        var free = Button(counter.Node, "FreeGold", "button_teal", V(0, 0.5f), V(-6, 0), V(88, 88), () => game.OnEventEarnFreeGold());
+        var plus = Label(Rect(free.Node, "Plus", V(0.5f, 0.5f), V(0, 4), V(80, 64)), 52, Palette.White);
         plus.Font = LocalizationHelper.GetArabicFont();
         plus.Text = "+";
+        free.Node.AddComponent(new FreeGoldButton { game = game, label = plus, image = free.TargetGraphic as Image });
         game.freeGoldPoint = free.Node;
         return bar.Node;
     }

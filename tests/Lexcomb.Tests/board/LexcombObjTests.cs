@@ -119,10 +119,14 @@ public class LexcombObjTests
         f.StartLevel(new[] { ("رمل", new[] { 0, 1, 2 }) });
         var tile = f.Tile(0, 0);
         var slot = tile.Target!;
+        var home = tile.Node.Parent;
         tile.DestroyWord();
         f.T.Host.Advance(1.3f);
         Assert.False(tile.Node.ActiveSelf);
         Assert.True(slot.GetComponent<WordHintTile>()!.completedObj!.ActiveSelf);
-        Assert.Equal(slot.WorldPosition.X, tile.Node.WorldPosition.X, 3);
+        // The flight ended on the hint slot; the landed tile went back to its place on the board, to be laid out again.
+        Assert.False(tile.lexcombMoveEffect!.isUpdate);
+        Assert.Equal(slot.WorldPosition.X, tile.lexcombMoveEffect.p2.X, 3);
+        Assert.Same(home, tile.Node.Parent);
     }
 }
