@@ -191,9 +191,10 @@ public sealed class AutoplayBot : Component
             case "gift":
                 var gift = (DailyGiftPopup)popup;
                 if (gift.giftContainerGroup == null || gift.giftContainerGroup.Alpha > 0.5f)
-                    Tap(gift.giftContainer);
-                else
-                    Tap(gift.btn_noTks?.Node);
+                    Tap(gift.giftContainer?.Find("GiftButton") ?? gift.giftContainer);
+                else if (gift.btn_noTks != null && gift.btn_noTks.Interactable)
+                    // Once claimed, the popup is on its way out: a second tap would land on the screen behind.
+                    Tap(gift.btn_noTks.Node);
                 waitUntil = now + 1.0;
                 return;
         }
@@ -282,6 +283,10 @@ public sealed class AutoplayBot : Component
         }
         if (midwayShot != level && HasFoundWord(layer) && path.Count > 1)
         {
+            // The found word's tiles land first: the picture shows them in the hint rows, not over the board.
+            if (game.FoundWordPending) return;
+            foreach (var t in layer.GetLexcombObjs)
+                if (t.isCompleted && t.Node.ActiveSelf && t.Target != null) return;
             // The board mid-level and mid-drag: a word found and flown to its hints, the next traced up to its
             // last letter (selection, arrows and preview on show).
             midwayShot = level;

@@ -65,11 +65,13 @@ internal static class PanelPictures
             using (var p = Vertical(4, 38, new SKColor(0x08, 0x0E, 0x24), new SKColor(0x1A, 0x26, 0x4E))) c.DrawPath(shape, p);
             using (var p = Stroke(new SKColor(0x6E, 0x8C, 0xD4), 2.5f)) c.DrawRoundRect(new SKRect(5.25f, 5.25f, 90.75f, 36.75f), 16, 16, p);
         }, 22, 20);
+        // The fill is nine-sliced to the progress, so it fills its picture to the edges: a pill in a deep amber that
+        // keeps the meters' white numbers readable on it as on the dark track.
         yield return () => ArtPicture.Draw("progress_fill", 96, 44, c =>
         {
-            using var shape = RoundRect(8, 8, 80, 26, 13);
-            using (var p = Vertical(8, 34, ArtPalette.GoldLight, ArtPalette.Amber)) c.DrawPath(shape, p);
-            Gloss(c, shape, 120);
+            using var shape = RoundRect(0, 0, 96, 44, 22);
+            using (var p = Vertical(0, 44, new SKColor(0xA8, 0x56, 0x06), new SKColor(0x7A, 0x3A, 0x04))) c.DrawPath(shape, p);
+            Gloss(c, shape, 36);
         }, 22, 20);
     }
 

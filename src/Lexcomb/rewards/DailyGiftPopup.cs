@@ -53,12 +53,10 @@ public class DailyGiftPopup : Popup
         if (rewardText != null)
             LocalizationHelper.setArabicText(rewardText, goldEarn.ToString(CultureInfo.InvariantCulture));
 
+        // The closed gift and the reward cross-fade: no frame shows an empty panel.
         if (giftContainer != null) UIAnimation.Alpha(giftContainer, 0f, 0.3f).Play();
-        Timer.Schedule(this, 0.3f, () =>
-        {
-            if (giftInfor != null) UIAnimation.Alpha(giftInfor, 1f, 0.2f).Play();
-            Timer.Schedule(this, 0.15f, () => SetInput(giftInforGroup, true));
-        });
+        if (giftInfor != null) UIAnimation.Alpha(giftInfor, 1f, 0.3f).Play();
+        Timer.Schedule(this, 0.3f, () => SetInput(giftInforGroup, true));
     }
 
     /// <summary>The doubling claim: twice the drawn amount flies to the purse and the popup closes.</summary>

@@ -35,6 +35,15 @@ public class WinPopup : Popup
     public List<UIRect> belowNotes = new();
     public float notesShift;
 
+    /// <summary>The line naming the gold this win earned (the ten-level bonus of the meter); hidden when none.</summary>
+    public Label? earnedText;
+
+    /// <summary>The next-level button's caption: the level it leads to.</summary>
+    public Label? nextText;
+
+    /// <summary>The gold this win earned and shows, 0 when none.</summary>
+    public int EarnedGold { get; private set; }
+
     private List<Vector2>? belowNotesPlaces;
 
     /// <summary>Opens each source line.</summary>
@@ -77,6 +86,18 @@ public class WinPopup : Popup
 
         CurrentFillAmount = r * d.ProgressEarnReward;
         StartRoutine(AnimationProgressSlider());
+
+        // A full meter pays its bonus once the bar has run: the popup says so from the start.
+        EarnedGold = !completedBefore && !g.DailyChallengeMode && d.ProgressEarnReward >= g.COMPLETED_STAGES_EARN_GOLD ? g.GOLD_REWARD_COMPLETED_WORD : 0;
+        if (earnedText != null)
+        {
+            earnedText.Node.SetActive(EarnedGold > 0);
+            if (EarnedGold > 0)
+                LocalizationHelper.setArabicText(earnedText, string.Format(CultureInfo.InvariantCulture,
+                    "+{0} قطعة ذهبية: مكافأة {1} مراحل", EarnedGold, g.COMPLETED_STAGES_EARN_GOLD));
+        }
+        if (nextText != null)
+            LocalizationHelper.setArabicText(nextText, "إلى " + LocalizationHelper.localized["Level"] + " " + d.lastLevel.ToString(CultureInfo.InvariantCulture));
 
         ShowNotes(level?.file);
 

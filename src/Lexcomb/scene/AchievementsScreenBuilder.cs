@@ -98,12 +98,10 @@ public static class AchievementsScreenBuilder
 
         var frame = Rect(root, "Progress", V(1, 0), V(-36, 34), V(600, 60), V(1, 0));
         Image(frame, "progress_frame", null, sliced: true);
-        var fill = Image(Stretch(frame.Node, "Fill", 6, 6, 6, 6), "progress_fill");
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
         // The bar fills from the right, the way the text reads.
-        fill.FillOrigin = 1;
+        var fill = Image(Stretch(frame.Node, "Fill", 6, 6, 6, 6), "progress_fill", null, sliced: true);
         fill.FillAmount = 0;
+        fill.Node.AddComponent(new MeterFill { image = fill, inset = 6 });
         item.proccessImage = fill;
         var count = Stretch(frame.Node, "Count").Node.AddComponent<PlainLabel>();
         count.Font = LocalizationHelper.GetArabicFont();

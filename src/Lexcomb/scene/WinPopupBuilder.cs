@@ -43,11 +43,9 @@ public static class WinPopupBuilder
         popup.progressSliderObj = meter;
         popup.belowNotes.Add(meter.GetComponent<UIRect>()!);
         Ui.Image(Ui.Stretch(meter, "Frame"), "progress_frame", sliced: true);
-        var fill = Ui.Image(Ui.Rect(meter, "Fill", Centre, Vector2.Zero, new Vector2(612, 82)), "progress_fill");
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = 1;
+        var fill = Ui.Image(Ui.Rect(meter, "Fill", Centre, Vector2.Zero, new Vector2(612, 82)), "progress_fill", sliced: true);
         fill.FillAmount = 0f;
+        fill.Node.AddComponent(new MeterFill { image = fill, inset = 14 });
         popup.progressSlider = fill;
         var caption = Ui.Rect(meter, "Caption", Centre, Vector2.Zero, new Vector2(300, 80)).Node.AddComponent<PlainLabel>();
         caption.FontSize = 48;
@@ -56,8 +54,15 @@ public static class WinPopupBuilder
         popup.progressText = caption;
         popup.rewardPoint = Ui.Picture(meter, "RewardPoint", "coin", Centre, new Vector2(-350, 0), new Vector2(110, 110)).Node;
 
+        // What the win earned, just over the button, clear of the meter where the notes move it (hidden when the
+        // win earned nothing).
+        var earned = Ui.Label(normal, "Earned", "", Centre, new Vector2(0, -155), new Vector2(760, 56), 40, Palette.Ink);
+        earned.Node.SetActive(false);
+        popup.earnedText = earned;
+
         var next = Ui.Button(normal, "NextButton", "button", Centre, new Vector2(0, -260), new Vector2(480, 150), popup.OnEventNextLevel);
-        Ui.Label(next.Node, "Text", LocalizationHelper.localized["play"], Centre, Vector2.Zero, new Vector2(420, 120), 64, Palette.White);
+        // The caption keeps to the button's middle, clear of its rounded ends.
+        popup.nextText = Ui.Label(next.Node, "Text", LocalizationHelper.localized["play"], Centre, Vector2.Zero, new Vector2(320, 110), 56, Palette.White);
         // The popup does not close itself on the next level; its button closes it as the level starts.
         next.OnClick += () => popup.Hide(false);
 

@@ -142,6 +142,54 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     }
 
     [SkippableWindowFact]
+    public void MeterNumbersContrastWithTheFillAndTheTrack()
+    {
+        // The win popup of level 1: the meter at 1/10. Its fill sits at the right end of the track, at least as wide
+        // as it is high; the caption is in the middle, on the track.
+        var shot = Png.Load(run.Shot("won-level-1"));
+        var notes = WinPopup.NotesOf(LevelFile.Parse(File.ReadAllText(Path.Combine(run.Content, "levels", "1.txt")))).Length > 0;
+        var (cx, my) = (shot.CentreX, shot.CentreY + 80 - (notes ? NotesShift : 0));
+        // The meter (WinPopupBuilder): 640 x 110, its fill 14 in from the frame's edges.
+        var fill = shot.Box(cx + 245, my - 20, cx + 285, my + 20);
+        var track = shot.Box(cx - 290, my - 20, cx - 170, my + 20);
+        var caption = shot.Box(cx - 130, my - 32, cx + 130, my + 32);
+        var fillMean = Mean(fill);
+        var trackMean = Mean(track);
+        Assert.True(Distance(fillMean, trackMean) > 60, $"at 1/10 the fill does not show at the track's end: {fillMean} against the track's {trackMean}");
+
+        // The numbers are the caption's brightest pixels; fill and track are taken at their lightest (the worst case).
+        var text = caption.MaxBy(Luminance);
+        var lightestFill = fill.MaxBy(Luminance);
+        var lightestTrack = track.MaxBy(Luminance);
+        Assert.True(caption.Count(c => Contrast(c, lightestTrack) >= 3) > 80, "the meter's caption shows no numbers");
+        Assert.True(Contrast(text, lightestFill) >= 4.5, $"the numbers {text} on the fill {lightestFill}: {Contrast(text, lightestFill):0.00}:1");
+        Assert.True(Contrast(text, lightestTrack) >= 4.5, $"the numbers {text} on the track {lightestTrack}: {Contrast(text, lightestTrack):0.00}:1");
+    }
+
+    private static SKColor Mean(List<SKColor> cs) =>
+        new((byte)cs.Average(c => c.Red), (byte)cs.Average(c => c.Green), (byte)cs.Average(c => c.Blue));
+
+    private static int Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+
+    /// <summary>Relative luminance of an sRGB colour.</summary>
+    private static double Luminance(SKColor c)
+    {
+        static double Lin(byte v)
+        {
+            var x = v / 255.0;
+            return x <= 0.03928 ? x / 12.92 : Math.Pow((x + 0.055) / 1.055, 2.4);
+        }
+        return 0.2126 * Lin(c.Red) + 0.7152 * Lin(c.Green) + 0.0722 * Lin(c.Blue);
+    }
+
+    /// <summary>The contrast ratio of two colours, 1 to 21.</summary>
+    private static double Contrast(SKColor a, SKColor b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    [SkippableWindowFact]
     public void MenuShotShowsThePlayButton()
     {
         var shot = Png.Load(run.Shot("menu"));
@@ -287,6 +335,15 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         {
             using var bitmap = SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} does not decode as a picture");
             return new Png(bitmap.Width, bitmap.Height, bitmap.Pixels);
+        }
+
+        /// <summary>The pixels of a box, corners in canvas units.</summary>
+        public List<SKColor> Box(float x0, float y0, float x1, float y1)
+        {
+            var list = new List<SKColor>();
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++) list.Add(At(x, y));
+            return list;
         }
 
         public SKColor At(float x, float y)

@@ -86,3 +86,48 @@ public class DailyGiftTests
         Assert.False(f.Gift.Node.ActiveSelf);
     }
 }
+
+/// <summary>The gift explains itself: a captioned button opens it, the amount shows large above the claims, and the
+/// panel is never empty on the way.</summary>
+public class DailyGiftLookTests
+{
+    [Theory]
+    [InlineData("GiftButton")]
+    [InlineData("OpenButton")]
+    public void TheCaptionedButtonOpensTheGiftWithoutAnEmptyFrame(string tapped)
+    {
+        using var f = new RewardsFixture(new DateTime(2026, 3, 20, 18, 0, 0), saved: d => (d.dayGift, d.monthGift, d.yearGift) = (14, 3, 2026));
+        f.Popups.Show("gift");
+        f.Advance(0.5f);
+        var gift = f.Gift;
+        var open = gift.giftContainer!.Find("OpenButton")!;
+        Assert.Equal(Lexcomb.Authoring.GiftPopupBuilder.OpenCaption, open.Find("Text")!.GetComponent<Lexcomb.Engine.Text.ArabicShaper>()!.Text);
+
+        f.Click(gift.giftContainer.Find(tapped)!.GetComponent<Lexcomb.Engine.UI.Button>()!);
+        var faintest = 2f;
+        for (var i = 0; i < 60; i++)
+        {
+            faintest = Math.Min(faintest, gift.giftContainerGroup!.Alpha + gift.giftInforGroup!.Alpha);
+            f.Advance(1f / 60f);
+        }
+        Assert.True(faintest >= 0.9f, $"the gift panel fades to {faintest:0.00} between the closed gift and the reward");
+        Assert.Equal(1f, gift.giftInforGroup!.Alpha, 2);
+        Assert.True(gift.giftInforGroup.Interactable, "the claims take no taps once the gift is open");
+
+        // The amount, large, over the two claims; the opened state centred in the panel.
+        var amount = gift.rewardText!;
+        Assert.True(amount.FontSize >= 90, $"the amount is set at {amount.FontSize}");
+        Assert.Equal(gift.goldEarn.ToString(), amount.Node.GetComponent<Lexcomb.Engine.Text.ArabicShaper>()!.Text);
+        var y = (Lexcomb.Engine.Scene.Node n) => n.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+        var amountRect = y(amount.Node);
+        var x2 = y(gift.btn_x2Reward!.Node);
+        var plain = y(gift.btn_noTks!.Node);
+        var top = y(gift.giftInfor!.Find("OpenGift")!);
+        Assert.True(amountRect.AnchoredPosition.Y - amountRect.Size.Y / 2 > x2.AnchoredPosition.Y + x2.Size.Y / 2, "the amount is not above the claims");
+        var middle = (top.AnchoredPosition.Y + top.Size.Y / 2 + plain.AnchoredPosition.Y - plain.Size.Y / 2) / 2;
+        var title = y(gift.giftTitle!.Node);
+        // Centred in the panel's room under the title (the panel is 900 high, centred on the popup).
+        var room = (title.AnchoredPosition.Y - title.Size.Y / 2 + -450) / 2;
+        Assert.True(Math.Abs(middle - room) < 60, $"the opened gift's contents sit at {middle:0}, the room's middle is {room:0}");
+    }
+}

@@ -1,0 +1,27 @@
+using Lexcomb.Engine.Text;
+using Lexcomb.Tests.game;
+
+namespace Lexcomb.Tests.rewards;
+
+/// <summary>The win popup names the gold the win earned, and its button the level it leads to.</summary>
+public class WinPopupEarnedTests
+{
+    // The meter before the win: a win that fills it earns the ten-level bonus; any other earns nothing.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void TheWinPopupNamesTheBonusAndTheNextLevel(int meterBefore, bool earns)
+    {
+        using var s = new ShippedLevelScene(1);
+        s.Game.dataInGame.ProgressEarnReward = meterBefore;
+        while (s.Game.Play) s.TraceAWord();
+        s.Advance(2f);
+        var popup = Assert.Single(s.F.World.Popups.activePopups.OfType<WinPopup>());
+        var earned = popup.earnedText!;
+        Assert.Equal(earns, earned.Node.ActiveInHierarchy);
+        Assert.Equal(earns ? s.Game.GOLD_REWARD_COMPLETED_WORD : 0, popup.EarnedGold);
+        if (earns) Assert.Contains(s.Game.GOLD_REWARD_COMPLETED_WORD.ToString(), earned.Node.GetComponent<ArabicShaper>()!.Text);
+        Assert.EndsWith(" 2", popup.nextText!.Node.GetComponent<ArabicShaper>()!.Text);
+    }
+}
