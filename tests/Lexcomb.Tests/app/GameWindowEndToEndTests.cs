@@ -148,7 +148,8 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         // as it is high; the caption is in the middle, on the track.
         var shot = Png.Load(run.Shot("won-level-1"));
         var notes = WinPopup.NotesOf(LevelFile.Parse(File.ReadAllText(Path.Combine(run.Content, "levels", "1.txt")))).Length > 0;
-        var (cx, my) = (shot.CentreX, shot.CentreY + 80 - (notes ? NotesShift : 0));
+        // The meter stands 80 over the panel's centre, 150 lower when the level shows sources or glosses.
+        var (cx, my) = (shot.CentreX, shot.CentreY + 80 - (notes ? 150 : 0));
         // The meter (WinPopupBuilder): 640 x 110, its fill 14 in from the frame's edges.
         var fill = shot.Box(cx + 245, my - 20, cx + 285, my + 20);
         var track = shot.Box(cx - 290, my - 20, cx - 170, my + 20);
@@ -284,13 +285,13 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         return (tiles, selected);
     }
 
-    /// <summary>Counts the hint tiles in their band: lines across it, grouped into rows, each row's count the most
-    /// separate runs of non-background any of its lines crosses.</summary>
+    /// <summary>Counts the hint tiles in their band: lines across it, grouped into rows, each row's count the
+    /// separate runs of non-background most of its lines cross.</summary>
     private static int HintTiles(Png shot)
     {
         var total = 0;
-        var row = 0;
-        for (var y = GameScreenBuilder.BoosterBarHeight; y <= GameScreenBuilder.BoosterBarHeight + GameScreenBuilder.HintRowsHeight; y += 3)
+        var row = new List<int>();
+        for (var y = GameScreenBuilder.BoosterBarHeight; y <= GameScreenBuilder.BoosterBarHeight + GameScreenBuilder.HintRowsHeight + 3; y += 3)
         {
             var runs = 0;
             var inside = false;
@@ -300,15 +301,20 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
                 if (on && !inside) runs++;
                 inside = on;
             }
-            if (runs == 0 && row > 0)
+            if (runs == 0 && row.Count > 0)
             {
-                total += row;
-                row = 0;
+                total += RowCount(row);
+                row.Clear();
             }
-            row = Math.Max(row, runs);
+            if (runs > 0) row.Add(runs);
         }
-        return total + row;
+        return total + (row.Count > 0 ? RowCount(row) : 0);
     }
+
+    /// <summary>A row's tile count: the number of runs most of its lines cross. A revealed letter reaching past its
+    /// tile's edge splits the few lines there; the lines across the tiles' bodies agree.</summary>
+    private static int RowCount(List<int> lines) =>
+        lines.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenByDescending(g => g.Key).First().Key;
 
     /// <summary>A decoded screenshot; positions are canvas units (a screenshot is the canvas at one pixel a unit),
     /// y up from the bottom.</summary>
