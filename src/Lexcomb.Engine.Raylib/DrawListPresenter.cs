@@ -73,11 +73,17 @@ public sealed unsafe class DrawListPresenter : IDisposable
     /// <summary>Texture uploads and re-uploads done so far.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Textures held on the GPU now.</summary>
+    public int TextureCount => uploaded.Count;
+
+    private int discardsSeen;
+
     /// <summary>Draws <paramref name="list"/> scaled by <paramref name="scale"/> target pixels per canvas unit into a
     /// target (already bound and cleared) whose top edge is the canvas's <paramref name="canvasHeight"/>.</summary>
     // Hot path: once a frame; allocation-free once every texture is uploaded.
     public void Draw(ReadOnlySpan<DrawCommand> commands, float scale, float canvasHeight)
     {
+        if (discardsSeen != Texture.DiscardedCount) FreeDiscarded();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) wind the other way
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -201,6 +207,21 @@ public sealed unsafe class DrawListPresenter : IDisposable
         texture.UploadedVersion = texture.Version;
         Uploads++;
         return gpu.Id;
+    }
+
+    // The GPU copies of textures nothing draws any more (an atlas's page of its own, freed).
+    private void FreeDiscarded()
+    {
+        discardsSeen = Texture.DiscardedCount;
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var t = uploaded[i];
+            if (!t.IsDiscarded) continue;
+            if (t.HostHandle is GpuTexture gpu) Rlgl.UnloadTexture(gpu.Id);
+            t.HostHandle = null;
+            t.UploadedVersion = -1;
+            uploaded.RemoveAt(i);
+        }
     }
 
     private static byte[] ReadBack(GpuTexture gpu)

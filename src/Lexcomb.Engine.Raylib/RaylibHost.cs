@@ -94,6 +94,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Texture uploads so far (first uses and re-uploads after a change).</summary>
     public int TextureUploads => presenter.Uploads;
 
+    /// <summary>Textures the window holds on the GPU now.</summary>
+    public int GpuTextures => presenter.TextureCount;
+
     /// <summary>The rectangle of the window (screen pixels, y down) the simulated device's screen fills.</summary>
     public RectF DeviceRect { get; private set; }
 

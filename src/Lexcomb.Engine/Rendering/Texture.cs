@@ -26,6 +26,22 @@ public sealed class Texture
     /// <see cref="ReleasePixels"/>.</summary>
     public bool Static { get; init; }
 
+    /// <summary>Textures discarded so far in the process: a host that sees the count move frees their copies.</summary>
+    public static int DiscardedCount => discarded;
+
+    private static int discarded;
+
+    /// <summary>No longer drawn by anything (see <see cref="Discard"/>).</summary>
+    public bool IsDiscarded { get; private set; }
+
+    /// <summary>Says the texture will not be drawn again: a host frees its copy.</summary>
+    public void Discard()
+    {
+        if (IsDiscarded) return;
+        IsDiscarded = true;
+        Interlocked.Increment(ref discarded);
+    }
+
     /// <summary>The CPU copy was given up after the upload; <see cref="RestorePixels"/> brings it back.</summary>
     public bool PixelsReleased { get; private set; }
 

@@ -96,7 +96,11 @@ public sealed class TextAtlas
             shelves.RemoveAt(shelves.Count - 1);
         }
         page.Used--;
-        if (page.Used == 0 && page.Dedicated) pages.Remove(page);
+        if (page.Used == 0 && page.Dedicated)
+        {
+            pages.Remove(page);
+            tex.Discard();
+        }
     }
 
     private AtlasRegion Allocate(int width, int height)

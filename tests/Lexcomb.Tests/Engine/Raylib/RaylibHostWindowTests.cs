@@ -174,6 +174,24 @@ public sealed class RaylibHostWindowTests : IDisposable
         Assert.Equal(original, badge.Pixels);
     }
 
+    [SkippableWindowFact]
+    public void FreedTextureOfItsOwnLeavesTheGpu()
+    {
+        DemoScene.Build(scene);
+        var h = Open();
+        var held = h.GpuTextures;
+        // An image larger than the atlas's pages gets a texture of its own, drawn for a frame.
+        var atlas = new Lexcomb.Engine.Text.TextAtlas(pageSize: 64);
+        var big = atlas.Add(Enumerable.Repeat((byte)255, 100 * 30 * 4).ToArray(), 100, 30);
+        var list = new DrawList();
+        list.Add(new DrawCommand { Texture = big.Texture, P1 = new System.Numerics.Vector2(100, 0), P2 = new System.Numerics.Vector2(100, 30), P3 = new System.Numerics.Vector2(0, 30), U1 = 1, V1 = 1, Color = Color.White });
+        h.Replay(list);
+        Assert.Equal(held + 1, h.GpuTextures);
+        atlas.Free(big);
+        h.Frame();
+        Assert.Equal(held, h.GpuTextures);
+    }
+
     // window size -> canvas height, and whether the canvas is drawn narrower than the window
     [SkippableWindowTheory]
     [InlineData(540, 960, 1920, false)]
