@@ -234,25 +234,28 @@ public class LexcombContainer : MonoHandler
         return pool.Count > 0 ? pool[GameRandom.Shared.Next(pool.Count)] : CurrentVariant;
     }
 
-    /// <summary>Where an arrangement puts the letters of the words still open, as one comparable text.</summary>
+    /// <summary>Which letter an arrangement puts on which tile for the words still open, as one comparable text
+    /// (the tiles in order, so two arrangements that differ only in which of two equal words sits where look alike,
+    /// as they do to the player).</summary>
     private string OpenWordsLayout(List<string> variants, int index)
     {
         if (index < 0 || index >= variants.Count) return "";
-        var text = new System.Text.StringBuilder();
+        var cells = new List<string>();
         try
         {
             foreach (var wordText in JsonArray.FromJson<string>(variants[index]))
                 foreach (var cell in JsonArray.FromJson<LexcombCell>(wordText))
                 {
                     if (cell == null || IsFoundWord(cell.keyWord)) continue;
-                    text.Append(cell.keyWord).Append('|').Append(cell.x).Append(',').Append(cell.y).Append('|').Append(cell.letter).Append(';');
+                    cells.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{cell.x},{cell.y}={cell.letter}"));
                 }
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
         {
             return "unreadable " + index;
         }
-        return text.ToString();
+        cells.Sort(StringComparer.Ordinal);
+        return string.Join(";", cells);
     }
 
     /// <summary>Moves the layer's pivot to the middle of the laid tiles, so the layout sits centred on the board
@@ -395,7 +398,7 @@ public class LexcombContainer : MonoHandler
     }
 
     /// <summary>Plays one word of the layer out letter by letter through the word logic. <paramref name="finished"/>
-    /// hears once whether the word was found when its last letter was played; it hears nothing when the layout
+    /// hears once whether its last letter made the word logic accept a word; it hears nothing when the layout
     /// changes or the layer is left before that (nothing was delivered).</summary>
     public IEnumerator BoosterShowFullWordOnLayer(Vector3 position, bool isHelp, Action<bool>? finished = null)
     {
@@ -434,8 +437,8 @@ public class LexcombContainer : MonoHandler
                 yield return new WaitSeconds(0.5f);
                 if (layout != layoutVersion) yield break;
                 tile.SetSelected(true, false);
-                game.ShowWord(tile, true);
-                if (last) finished?.Invoke(IsWordFound(tile.fullWord));
+                var accepted = game.ShowWord(tile, true);
+                if (last) finished?.Invoke(accepted);
             }
             else
             {
@@ -449,8 +452,8 @@ public class LexcombContainer : MonoHandler
                     trail.Node.SetActive(false);
                     if (layout != layoutVersion) return;
                     target.SetSelected(true, false);
-                    GameManager.Instance.ShowWord(target, true);
-                    if (last) finished?.Invoke(IsWordFound(target.fullWord));
+                    var accepted = GameManager.Instance.ShowWord(target, true);
+                    if (last) finished?.Invoke(accepted);
                 });
             }
             i++;
@@ -469,12 +472,6 @@ public class LexcombContainer : MonoHandler
         return true;
     }
 
-    private bool IsWordFound(string word)
-    {
-        foreach (var w in wordDatas)
-            if (w.completed && string.Equals(w.word, word, StringComparison.Ordinal)) return true;
-        return false;
-    }
 
     public void SetTargetMoveLexcombObj()
     {

@@ -132,7 +132,12 @@ public class LexcombContainerTests
         { "all alike", Ten(Three, Three), new string[0], new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 } },
         // Arrangements 1-8 differ only in where they put the found word: for the open words they look alike.
         { "found word moved", Ten(Moved, Three).Select((v, i) => i == 9 ? Swapped : v).ToArray(), new[] { "بيت" }, new[] { 9 } },
+        // Arrangements 1-8 swap two equal words: the same letters on the same tiles, so they look alike.
+        { "equal words swapped", Ten(Twins, TwinsSwapped).Select((v, i) => i == 9 ? Swapped : v).ToArray(), new string[0], new[] { 9 } },
     };
+
+    private static readonly (string, int[])[] Twins = { ("رمل", new[] { 0, 1, 2 }), ("رمل", new[] { 3, 4, 5 }), ("بيت", new[] { 11, 17, 10 }) };
+    private static readonly (string, int[])[] TwinsSwapped = { ("رمل", new[] { 3, 4, 5 }), ("رمل", new[] { 0, 1, 2 }), ("بيت", new[] { 11, 17, 10 }) };
 
     [Theory]
     [MemberData(nameof(ShuffleCases))]

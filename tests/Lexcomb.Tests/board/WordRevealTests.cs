@@ -25,6 +25,26 @@ public class WordRevealTests
     }
 
     [Fact]
+    public void WordTracedByHandWhileItIsRevealedTakesNoBooster()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(Words);
+        f.Game.dataInGame.boosterShowFullWord = 1;
+        f.Boosters.OnEventBoosterFullWordOnLayer(false);
+        // The player traces the word by hand once the last trail is on its way, before it lands.
+        Assert.True(f.T.Host.RunUntil(() => f.Effects.trails.Count(t => t.Node.ActiveSelf) == 3, 2f), "three trails never flew at once");
+        f.Down(f.Tile(0, 0));
+        f.Drag(f.Tile(0, 1));
+        f.Drag(f.Tile(0, 2));
+        f.Up();
+        Assert.True(f.Level!.wordsInLevel[0].completed);
+        f.T.Host.Advance(2f);
+        // The trails landed on a word already found: nothing was delivered, so nothing is taken.
+        Assert.Equal(1, f.Game.dataInGame.boosterShowFullWord);
+        Assert.True(f.Boosters.buttonBoosters.Count == 0 || f.Boosters.buttonBoosters.All(b => b.Interactable));
+    }
+
+    [Fact]
     public void RevealSkipsFoundTilesAtTheFrontAndDropsThemForGood()
     {
         using var f = new BoardFixture();

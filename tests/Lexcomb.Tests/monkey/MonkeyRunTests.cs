@@ -49,6 +49,16 @@ public sealed class MonkeyRunTests
     [InlineData(5)]
     public void ShortRunHoldsEveryInvariant(int seed) => Check(seed, 150);
 
+    // Breaks the long runs found, replayed from their shrunk lists: each holds once its cause is mended.
+    [Theory]
+    // A shuffle cut short by leaving the level gives its booster back; the level played again is laid out afresh.
+    [InlineData(12, "on:2,wait:60,wait:120,wait:120,boost:2,esc,off:5,any:630.1690,on:2,word:5,esc,word:4,on:2")]
+    public void ShrunkBreaksFoundBeforeHoldNow(int seed, string actions)
+    {
+        var failure = MonkeyRun.Play(Options(seed), MonkeyAction.ParseList(actions));
+        Assert.True(failure == null, failure == null ? "" : $"{failure.Invariant} broke at step {failure.Step + 1}: {failure.Message}");
+    }
+
     /// <summary>The long run of <c>./test --full</c>: many seeds, longer lists.</summary>
     [Fact]
     public void LongRunsHoldEveryInvariant()
