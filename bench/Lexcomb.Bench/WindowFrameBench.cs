@@ -55,6 +55,12 @@ public static class WindowFrameBench
         var menuQuads = world.Loop.Renderer.List.Count;
         var spec = new FloorSpec(RL.GetScreenWidth(), RL.GetScreenHeight(), w, h, menuQuads, menuQuads);
         if (!measure) return spec;
+        // Nothing on the menu moves at idle; drawn every frame it costs what it would while something animates.
+        var animated = BesideFloor(host, menuQuads, drawEveryFrame: true);
+        report.Note($"menu drawn every frame (in the bench's process, paced): {IdleBench.Pairs} runs of {IdleBench.Seconds:0} s beside the floor program ({menuQuads} quads); load average {IdleBench.LoadAverage()}; threads: {animated.Threads}");
+        report.Add("idle.menu.animating.process_cpu", animated.Game, "% of a core");
+        report.Add("idle.menu.animating.floor_cpu", animated.Floor, "% of a core");
+        report.Add("idle.menu.animating.process_cpu_vs_floor", animated.Ratio, "ratio", BenchReport.Goal.AtMost(1.2));
 
         // The play press: down in one frame, up (the click) in the next; the set-up runs in the frame of the click.
         var play = world.Screens.currentScreen!.Node.Find("PlayButton")!;
@@ -255,13 +261,25 @@ public static class WindowFrameBench
     /// thread) against a floor program drawing the same quads beside it over the same seconds.</summary>
     private static void IdleGame(BenchReport report, RaylibHost host, FloorSpec spec)
     {
+        var idle = BesideFloor(host, spec.GameQuads, drawEveryFrame: false);
+        report.Note($"idle game screen (in the bench's process): {IdleBench.Pairs} runs of {IdleBench.Seconds:0} s beside the floor program ({spec.GameQuads} quads); load average {IdleBench.LoadAverage()}; threads: {idle.Threads}");
+        report.Add("idle.game.process_cpu", idle.Game, "% of a core");
+        report.Add("idle.game.floor_cpu", idle.Floor, "% of a core");
+        report.Add("idle.game.process_cpu_vs_floor", idle.Ratio, "ratio", BenchReport.Goal.AtMost(0.25));
+    }
+
+    /// <summary>Whole-process CPU of this process running paced frames (every one drawn, or by the redraw rule)
+    /// against a floor program drawing <paramref name="quads"/> quads beside it: medians over the runs.</summary>
+    private static (double Game, double Floor, double Ratio, string Threads) BesideFloor(RaylibHost host, int quads, bool drawEveryFrame)
+    {
         var display = Environment.GetEnvironmentVariable("DISPLAY")!;
         host.Paced = true;
+        host.DrawEveryFrame = drawEveryFrame;
         var ratios = new List<double>();
         var game = new List<double>();
         var floorCpu = new List<double>();
         string threads = "";
-        using (var bare = ChildProcess.StartFloor(display, spec.Loop(spec.GameQuads)))
+        using (var bare = ChildProcess.StartFloor(display, new FloorSpec(RL.GetScreenWidth(), RL.GetScreenHeight(), host.TargetSize.Width, host.TargetSize.Height, quads, quads).Loop(quads)))
         {
             var started = Stopwatch.StartNew();
             while (!bare.Output.Contains("floor running", StringComparison.Ordinal) || started.Elapsed.TotalSeconds < 2)
@@ -286,10 +304,8 @@ public static class WindowFrameBench
             }
         }
         host.Paced = false;
-        report.Note($"idle game screen (in the bench's process): {IdleBench.Pairs} runs of {IdleBench.Seconds:0} s beside the floor program ({spec.GameQuads} quads); load average {IdleBench.LoadAverage()}; threads: {threads}");
-        report.Add("idle.game.process_cpu", IdleBench.Median(game), "% of a core");
-        report.Add("idle.game.floor_cpu", IdleBench.Median(floorCpu), "% of a core");
-        report.Add("idle.game.process_cpu_vs_floor", IdleBench.Median(ratios), "ratio", BenchReport.Goal.AtMost(0.25));
+        host.DrawEveryFrame = false;
+        return (IdleBench.Median(game), IdleBench.Median(floorCpu), IdleBench.Median(ratios), threads);
     }
 
     private static void Figures(BenchReport report, string what, Samples s, double emptyCpu, double emptyWall, int calls, int quads)
