@@ -35,6 +35,8 @@ public sealed class ResourceLoader
 
     /// <summary>The text file at <paramref name="path"/> (any text extension), or null when there is none.</summary>
     /// <exception cref="ArgumentException">The path is absolute or climbs out of the root with "..".</exception>
+    /// <exception cref="InvalidDataException">The file or its folder may not be read, or the file is not UTF-8
+    /// text; the message names the file and the cause.</exception>
     public TextAsset? LoadText(string path)
     {
         var file = FindFile(path, textExtensions);
@@ -72,7 +74,16 @@ public sealed class ResourceLoader
         if (name.Length == 0 || !Directory.Exists(dir)) return null;
         string? best = null;
         var bestRank = int.MaxValue;
-        foreach (var file in Directory.EnumerateFiles(dir))
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.GetFiles(dir);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{dir} cannot be read: permission denied");
+        }
+        foreach (var file in files)
         {
             if (!string.Equals(Path.GetFileNameWithoutExtension(file), name, StringComparison.Ordinal)) continue;
             var rank = extensions == null ? 0 : ExtensionRank(file, extensions);
@@ -104,8 +115,38 @@ public sealed class ResourceLoader
         return full;
     }
 
-    private static TextAsset Read(string file) =>
-        new(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file, Encoding.UTF8), file);
+    private static TextAsset Read(string file) => new(Path.GetFileNameWithoutExtension(file), ReadText(file), file);
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>A content text file's text: UTF-8, with or without a byte-order mark. Anything else (a UTF-16 or
+    /// UTF-32 byte-order mark, bytes that are not UTF-8) and a file that may not be read raise
+    /// <see cref="InvalidDataException"/> naming the file and the cause.</summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    public static string ReadText(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{file} cannot be read: permission denied");
+        }
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        else if (span.StartsWith(new byte[] { 0xFF, 0xFE }) || span.StartsWith(new byte[] { 0xFE, 0xFF }) || span.StartsWith(new byte[] { 0, 0, 0xFE, 0xFF }))
+            throw new InvalidDataException($"{file} is not UTF-8 text: it starts with a UTF-16 or UTF-32 byte-order mark (content text files are UTF-8)");
+        try
+        {
+            return strictUtf8.GetString(span);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new InvalidDataException($"{file} is not UTF-8 text (byte {e.Index + (bytes.Length - span.Length)} is not part of a UTF-8 character)");
+        }
+    }
 
     private static int ExtensionRank(string file, IReadOnlyList<string> extensions)
     {

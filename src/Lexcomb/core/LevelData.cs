@@ -14,6 +14,9 @@ public class LevelData
     /// <summary>Where the level text file was looked for (for messages when it is missing).</summary>
     [NonSerialized] public string? textAssetPath;
 
+    /// <summary>Why the level text file could not be read (its permissions, not UTF-8), or null.</summary>
+    [NonSerialized] public string? textProblem;
+
     /// <summary>The level text file as read by <see cref="SetUp"/>: its title parts, board words, sources and
     /// glosses. Null until the first set-up.</summary>
     [NonSerialized] public LevelFile? file;
@@ -29,6 +32,8 @@ public class LevelData
             panel.getWordsData(levelName);
             return;
         }
+        if (textAsset == null && textProblem != null)
+            throw new LevelFileException(textAssetPath ?? $"level {ID}", textProblem + $" (level {ID})");
         if (textAsset == null || string.IsNullOrEmpty(textAsset.Text))
             throw new LevelFileException(textAsset?.FullPath ?? textAssetPath ?? $"level {ID}", (textAsset == null ? "the level text file is missing" : "the level text file is empty") + $" (level {ID})");
         var editor = GameManager.Instance.GetMakeLevelPosition;

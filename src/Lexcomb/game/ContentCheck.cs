@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Lexcomb.Art;
+using Lexcomb.Engine.Storage;
 
 /// <summary>The program's <c>--check-content</c>: checks the level files, the position files, the configuration
 /// and the layer template against each other and reports every problem on a line of its own, naming the file,
@@ -75,7 +76,7 @@ public static class ContentCheck
             {
                 var level = config.allLevel[p];
                 var path = Path.Combine(root, level.textAsset);
-                if (level.textAsset.Length == 0 || !File.Exists(path)) continue; // reported with the level list
+                if (level.textAsset.Length == 0 || Unreadable(path) != null) continue; // reported with the level list
                 levelCount++;
                 var facts = CheckLevelFile(level);
                 if (facts == null) continue;
@@ -132,15 +133,26 @@ public static class ContentCheck
                     continue;
                 }
                 listed.Add(Path.GetFullPath(Path.Combine(root, level.textAsset)));
-                if (!File.Exists(Path.Combine(root, level.textAsset)))
-                    Problem(GameConfigFile.PATH, level.ID, $"the level text file {level.textAsset} does not exist");
+                var why = Unreadable(Path.Combine(root, level.textAsset));
+                if (why == Missing) Problem(GameConfigFile.PATH, level.ID, $"the level text file {level.textAsset} does not exist");
+                else if (why != null) Problem(level.textAsset, level.ID, "the file " + why);
                 else if (GameConfigFile.TextName(level) != level.ID.ToString(CultureInfo.InvariantCulture))
                     Problem(level.textAsset, level.ID, $"the file is named {GameConfigFile.TextName(level)}, but the game finds the position file by the ID {level.ID}");
             }
             if (config.allLevel.Count == 0) Problem(GameConfigFile.PATH, "the level list is empty");
             var folder = Path.Combine(root, "levels");
             if (!Directory.Exists(folder)) return;
-            foreach (var f in Directory.GetFiles(folder, "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+            string[] files;
+            try
+            {
+                files = Directory.GetFiles(folder, "*.txt");
+            }
+            catch (UnauthorizedAccessException)
+            {
+                Problem("levels/", "the folder cannot be read: permission denied");
+                return;
+            }
+            foreach (var f in files.OrderBy(f => f, StringComparer.Ordinal))
                 if (!listed.Contains(Path.GetFullPath(f)))
                     Problem("levels/" + Path.GetFileName(f), "the file is not in the configuration's level list");
         }
@@ -166,8 +178,23 @@ public static class ContentCheck
         {
             var file = level.textAsset;
             var id = level.ID;
-            var text = File.ReadAllText(Path.Combine(root, file));
-            if (text.Length > 0 && text[0] == '\uFEFF') Problem(file, id, "the file starts with a byte-order mark");
+            string text;
+            try
+            {
+                text = ResourceLoader.ReadText(Path.Combine(root, file));
+            }
+            catch (InvalidDataException e)
+            {
+                Problem(file, id, Relative(e.Message));
+                return null;
+            }
+            if (File.ReadAllBytes(Path.Combine(root, file)).AsSpan().StartsWith("\uFEFF"u8)) Problem(file, id, "the file starts with a byte-order mark");
+            foreach (var c in text)
+                if (IsControl(c))
+                {
+                    Problem(file, id, $"the file holds the control character U+{(int)c:X4}; a level text holds letters, spaces and line feeds only");
+                    break;
+                }
             if (text.Contains('\r')) Problem(file, id, "the file has carriage returns (lines must end with a line feed only)");
             var read = LevelFile.Parse(text.TrimStart('\uFEFF'));
             var lines = text.Split('\n');
@@ -246,7 +273,20 @@ public static class ContentCheck
             var id = level.ID;
             var positionFile = "LevelPosition/" + id.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX;
             var path = Path.Combine(root, positionFile);
-            var text = File.Exists(path) ? File.ReadAllText(path) : null;
+            string? text = null;
+            try
+            {
+                text = ResourceLoader.ReadText(path);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                // Reported by the check as a missing position file.
+            }
+            catch (InvalidDataException e)
+            {
+                Problem(positionFile, id, Relative(e.Message));
+                return;
+            }
             var counts = PlayableLevel.Check(board, text, template, total, c => ArtLibrary.ArabicLetters.IndexOf(c) >= 0, p =>
             {
                 Problem(p.InPositionFile ? positionFile : level.textAsset, id, p.What);
@@ -255,12 +295,55 @@ public static class ContentCheck
             variantCount += counts.ArrangementsTraced;
         }
 
+        private const string Missing = "does not exist";
+
+        // Null when the file can be opened; else why not, as the end of a sentence naming it.
+        private static string? Unreadable(string path)
+        {
+            try
+            {
+                using var handle = File.OpenHandle(path);
+                return null;
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return Missing;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return "cannot be read: permission denied";
+            }
+            catch (IOException e)
+            {
+                return "cannot be read: " + e.Message;
+            }
+        }
+
+        // A message naming a file under the root, with the file named relative to the root.
+        private string Relative(string message) =>
+            message.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? message[(root.Length + 1)..] : message;
+
+        // Characters that have no place in a level text: C0/C1 controls other than the line feed, and the
+        // invisible direction marks and overrides (they would reorder what the panel shows).
+        private static bool IsControl(char c) =>
+            (char.IsControl(c) && c is not ('\n' or '\r')) || c is '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') || (c == '\uFEFF');
+
         private void CheckStrayPositionFiles(GameConfigFile config)
         {
             var folder = Path.Combine(root, "LevelPosition");
             if (!Directory.Exists(folder)) return;
             var ids = new HashSet<string>(config.allLevel.Select(l => l.ID.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX), StringComparer.Ordinal);
-            foreach (var f in Directory.GetFiles(folder).OrderBy(f => f, StringComparer.Ordinal))
+            string[] files;
+            try
+            {
+                files = Directory.GetFiles(folder);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                Problem("LevelPosition/", "the folder cannot be read: permission denied");
+                return;
+            }
+            foreach (var f in files.OrderBy(f => f, StringComparer.Ordinal))
                 if (!ids.Contains(Path.GetFileName(f)))
                     Problem("LevelPosition/" + Path.GetFileName(f), "no level of the list has this position file");
         }

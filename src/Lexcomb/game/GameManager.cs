@@ -282,7 +282,16 @@ public partial class GameManager : SingletonComponent<GameManager>
         level.SetUp();
         var board = LexcombContainerManager.Instance;
         var words = level.wordsInLevel.ConvertAll(w => w.word);
-        var positions = board.PositionText(level, out var positionFile);
+        string? positions;
+        string positionFile;
+        try
+        {
+            positions = board.PositionText(level, out positionFile);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new LevelFileException("LevelPosition/" + level.ID + "_Position", $"level {level.ID}: {e.Message}");
+        }
         var problem = PlayableLevel.FirstProblem(words, positions, board.layerTiles, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString()));
         if (problem is not { } p) return;
         var file = p.InPositionFile ? positionFile : level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}";

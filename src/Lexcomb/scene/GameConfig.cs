@@ -70,8 +70,18 @@ public sealed class GameConfig
                 throw new ConfigException(gamePath, $"allLevel entry {i} has ID {entry.ID}, expected {i + 1}");
             var path = entry.textAsset;
             var dot = path.LastIndexOf('.');
-            var asset = content.LoadText(dot > path.LastIndexOf('/') ? path[..dot] : path);
-            config.Levels.Add(new LevelData { ID = entry.ID, textAsset = asset, levelName = "", textAssetPath = content.ToFullPath(path) });
+            TextAsset? asset = null;
+            string? problem = null;
+            try
+            {
+                asset = content.LoadText(dot > path.LastIndexOf('/') ? path[..dot] : path);
+            }
+            catch (InvalidDataException e)
+            {
+                // Unreadable (its permissions) or not UTF-8: said when the level is played, as for a missing file.
+                problem = e.Message;
+            }
+            config.Levels.Add(new LevelData { ID = entry.ID, textAsset = asset, levelName = "", textAssetPath = content.ToFullPath(path), textProblem = problem });
             if (asset == null) config.MissingLevelFiles.Add(content.ToFullPath(path));
         }
         var boosterPath = content.ToFullPath("config/boosters.json");

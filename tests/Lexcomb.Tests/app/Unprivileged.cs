@@ -76,3 +76,13 @@ internal sealed class UnprivilegedRunFactAttribute : FactAttribute
             Skip = "running as root, which reads a file whatever its permissions, and cannot run the game unprivileged: " + problem;
     }
 }
+
+/// <summary>A table of cases run as the unprivileged user, skipped like <see cref="UnprivilegedRunFactAttribute"/>.</summary>
+internal sealed class UnprivilegedRunTheoryAttribute : TheoryAttribute
+{
+    public UnprivilegedRunTheoryAttribute()
+    {
+        if (Environment.IsPrivilegedProcess && Unprivileged.Problem() is { } problem)
+            Skip = "running as root, which reads a file whatever its permissions, and cannot run the game unprivileged: " + problem;
+    }
+}
