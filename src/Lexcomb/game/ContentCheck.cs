@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Lexcomb.Art;
+using Lexcomb.Authoring;
 using Lexcomb.Engine.Storage;
 
 /// <summary>The program's <c>--check-content</c>: checks the level files, the position files, the configuration
@@ -39,6 +40,11 @@ public static class ContentCheck
         return run.problems;
     }
 
+    /// <summary>One entry of the level list: its ID and the level text file, relative to the content root.</summary>
+    private sealed record LevelEntry(int ID, string textAsset);
+
+    private const string ConfigFile = Lexcomb.Authoring.GameConfig.Marker;
+
     private sealed class Checker
     {
         private readonly string root;
@@ -58,23 +64,25 @@ public static class ContentCheck
         public void CheckAll()
         {
             CheckTemplate();
-            GameConfigFile config;
+            // The game's own reader of config/game.json, boosters.json and achievements.json: what it refuses,
+            // the game would not start with.
+            GameConfig config;
             try
             {
-                config = GameConfigFile.Load(root);
+                config = GameConfig.Load(new ResourceLoader(root));
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is ConfigException or ArgumentException or IOException or UnauthorizedAccessException)
             {
-                problems.Add(e.Message);
+                problems.Add(Relative(e.Message));
                 return;
             }
             var total = config.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
-            if (total < 1) Problem(GameConfigFile.PATH, $"TOTAL_SHUFFLE_GIRD_ONE_LEVEL is {total}; at least 1 is needed");
+            if (total < 1) Problem(ConfigFile, $"TOTAL_SHUFFLE_GIRD_ONE_LEVEL is {total}; at least 1 is needed");
             CheckLevelList(config);
             CheckPacks(config);
-            for (var p = 0; p < config.allLevel.Count; p++)
+            for (var p = 0; p < config.Levels.Count; p++)
             {
-                var level = config.allLevel[p];
+                var level = new LevelEntry(config.Levels[p].ID, config.LevelFiles[p]);
                 var path = Path.Combine(root, level.textAsset);
                 if (level.textAsset.Length == 0 || Unreadable(path) != null) continue; // reported with the level list
                 levelCount++;
@@ -119,27 +127,25 @@ public static class ContentCheck
             }
         }
 
-        private void CheckLevelList(GameConfigFile config)
+        private void CheckLevelList(GameConfig config)
         {
             var listed = new HashSet<string>(StringComparer.Ordinal);
-            for (var p = 0; p < config.allLevel.Count; p++)
+            for (var p = 0; p < config.Levels.Count; p++)
             {
-                var level = config.allLevel[p];
-                if (level.ID != p + 1)
-                    Problem(GameConfigFile.PATH, $"allLevel entry {p} has ID {level.ID}, expected {p + 1}");
+                var level = new LevelEntry(config.Levels[p].ID, config.LevelFiles[p]);
                 if (level.textAsset.Length == 0)
                 {
-                    Problem(GameConfigFile.PATH, level.ID, "the entry names no level text file");
+                    Problem(ConfigFile, level.ID, "the entry names no level text file");
                     continue;
                 }
                 listed.Add(Path.GetFullPath(Path.Combine(root, level.textAsset)));
                 var why = Unreadable(Path.Combine(root, level.textAsset));
-                if (why == Missing) Problem(GameConfigFile.PATH, level.ID, $"the level text file {level.textAsset} does not exist");
+                if (why == Missing) Problem(ConfigFile, level.ID, $"the level text file {level.textAsset} does not exist");
                 else if (why != null) Problem(level.textAsset, level.ID, "the file " + why);
-                else if (GameConfigFile.TextName(level) != level.ID.ToString(CultureInfo.InvariantCulture))
-                    Problem(level.textAsset, level.ID, $"the file is named {GameConfigFile.TextName(level)}, but the game finds the position file by the ID {level.ID}");
+                else if (Path.GetFileNameWithoutExtension(level.textAsset) != level.ID.ToString(CultureInfo.InvariantCulture))
+                    Problem(level.textAsset, level.ID, $"the file is named {Path.GetFileNameWithoutExtension(level.textAsset)}, but the game finds the position file by the ID {level.ID}");
             }
-            if (config.allLevel.Count == 0) Problem(GameConfigFile.PATH, "the level list is empty");
+            if (config.Levels.Count == 0) Problem(ConfigFile, "the level list is empty");
             var folder = Path.Combine(root, "levels");
             if (!Directory.Exists(folder)) return;
             string[] files;
@@ -157,24 +163,24 @@ public static class ContentCheck
                     Problem("levels/" + Path.GetFileName(f), "the file is not in the configuration's level list");
         }
 
-        private void CheckPacks(GameConfigFile config)
+        private void CheckPacks(GameConfig config)
         {
-            packCount = config.packsData.Count;
-            var expected = (config.allLevel.Count + GameManager.MAX_LEVEL_IN_PACK - 1) / GameManager.MAX_LEVEL_IN_PACK;
-            if (config.packsData.Count != expected)
-                Problem(GameConfigFile.PATH, $"{config.packsData.Count} packs for {config.allLevel.Count} levels; {expected} are needed ({GameManager.MAX_LEVEL_IN_PACK} levels a pack)");
-            for (var i = 0; i < config.packsData.Count; i++)
+            packCount = config.Packs.Count;
+            var expected = (config.Levels.Count + GameManager.MAX_LEVEL_IN_PACK - 1) / GameManager.MAX_LEVEL_IN_PACK;
+            if (config.Packs.Count != expected)
+                Problem(ConfigFile, $"{config.Packs.Count} packs for {config.Levels.Count} levels; {expected} are needed ({GameManager.MAX_LEVEL_IN_PACK} levels a pack)");
+            for (var i = 0; i < config.Packs.Count; i++)
             {
-                var pack = config.packsData[i];
-                if (pack.index != i) Problem(GameConfigFile.PATH, $"pack {i} has index {pack.index}, expected {i}");
+                var pack = config.Packs[i];
+                if (pack.index != i) Problem(ConfigFile, $"pack {i} has index {pack.index}, expected {i}");
                 if (!pack.packName.Contains("Chapter", StringComparison.Ordinal))
-                    Problem(GameConfigFile.PATH, $"pack {i} is named \"{pack.packName}\", which lacks \"Chapter\"");
+                    Problem(ConfigFile, $"pack {i} is named \"{pack.packName}\", which lacks \"Chapter\"");
             }
         }
 
         // What the design rules need of the level file (its layers of board words, its extra words and groups),
         // or null when the file cannot be read as a level.
-        private LevelDesignRules.Level? CheckLevelFile(GameConfigFile.LevelEntry level)
+        private LevelDesignRules.Level? CheckLevelFile(LevelEntry level)
         {
             var file = level.textAsset;
             var id = level.ID;
@@ -268,7 +274,7 @@ public static class ContentCheck
         }
 
         // The same check the level start runs (every problem here, the first one there), then the counts.
-        private void CheckPlayable(GameConfigFile.LevelEntry level, List<string> board, int total)
+        private void CheckPlayable(LevelEntry level, List<string> board, int total)
         {
             var id = level.ID;
             var positionFile = "LevelPosition/" + id.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX;
@@ -328,11 +334,11 @@ public static class ContentCheck
         private static bool IsControl(char c) =>
             (char.IsControl(c) && c is not ('\n' or '\r')) || c is '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') || (c == '\uFEFF');
 
-        private void CheckStrayPositionFiles(GameConfigFile config)
+        private void CheckStrayPositionFiles(GameConfig config)
         {
             var folder = Path.Combine(root, "LevelPosition");
             if (!Directory.Exists(folder)) return;
-            var ids = new HashSet<string>(config.allLevel.Select(l => l.ID.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX), StringComparer.Ordinal);
+            var ids = new HashSet<string>(config.Levels.Select(l => l.ID.ToString(CultureInfo.InvariantCulture) + LevelPositionFile.SUFFIX), StringComparer.Ordinal);
             string[] files;
             try
             {

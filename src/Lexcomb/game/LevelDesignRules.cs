@@ -112,11 +112,11 @@ public static class LevelDesignRules
             var found = list.Sum(l => l.ToFind.Count());
             var length = found == 0 ? 0 : (double)list.Sum(l => l.ToFind.Sum(w => w.Length)) / found;
             if (wordsBefore is double before && words < before - 1e-9)
-                problem(GameConfigFile.PATH, string.Format(CultureInfo.InvariantCulture,
+                problem(Lexcomb.Authoring.GameConfig.Marker, string.Format(CultureInfo.InvariantCulture,
                     "{0}: {1:0.0} words a level, fewer than the {2:0.0} of the pack before; words per level never fall from pack to pack", name, words, before));
             var dip = longestBefore - length;
             if (pack != packs[0] && dip > WORD_LENGTH_DIP + 1e-9)
-                problem(GameConfigFile.PATH, string.Format(CultureInfo.InvariantCulture,
+                problem(Lexcomb.Authoring.GameConfig.Marker, string.Format(CultureInfo.InvariantCulture,
                     "{0}: mean word length {1:0.00}, {2:0.00} below the {3:0.00} of pack {4}; word length rises across packs (a dip of at most {5:0.00} is allowed)",
                     name, length, dip, longestBefore, longestPack, WORD_LENGTH_DIP));
             var layers = list.Select(l => l.Layers.Count).ToList();

@@ -73,7 +73,6 @@ public static class LevelPositionCommand
         {
             Resources.Root = contentRoot;
             var config = GameConfig.Load(Resources.Loader);
-            var files = GameConfigFile.Load(contentRoot);
             GameWorld.LayerTemplate = BoardTemplates.LoadLayerTemplate(Path.Combine(contentRoot, "LayerTemplate.json"));
             if (File.Exists(outDir)) throw new IOException(outDir + ": the output folder is a file");
             Directory.CreateDirectory(outDir);
@@ -82,7 +81,7 @@ public static class LevelPositionCommand
             Preferences.Store = PreferencesStore.InMemory();
             // The reachability rule is for players; a content run needs no network unless it is told it has none.
             if (Network.Mode == NetworkMode.Auto) Network.Mode = NetworkMode.Online;
-            return Drive(config, files, outDir, seed, progress, problems, maxAttemptsPerLayer, clock);
+            return Drive(config, outDir, seed, progress, problems, maxAttemptsPerLayer, clock);
         }
         finally
         {
@@ -93,7 +92,7 @@ public static class LevelPositionCommand
         }
     }
 
-    private static Summary Drive(GameConfig config, GameConfigFile files, string outDir, int? seed, TextWriter? progress,
+    private static Summary Drive(GameConfig config, string outDir, int? seed, TextWriter? progress,
         TextWriter? problems, int maxAttemptsPerLayer, Stopwatch clock)
     {
         var summary = new Summary();
@@ -111,7 +110,7 @@ public static class LevelPositionCommand
         writer.levelFinished = result =>
         {
             framesSinceLevel = 0;
-            Report(summary, result, FileOf(files, result.Level), progress, problems);
+            Report(summary, result, FileOf(config, result.Level), progress, problems);
         };
 
         // The first frame starts the scene at the menu; then the run plays the first level as the play button
@@ -127,7 +126,7 @@ public static class LevelPositionCommand
             summary.Frames++;
             if (++framesSinceLevel <= stall) continue;
             var level = world.Game.currentLevelData;
-            var line = $"{(level == null ? "?" : FileOf(files, level))}: level {level?.ID ?? 0}: the run stalled ({stall} frames without a finished level)";
+            var line = $"{(level == null ? "?" : FileOf(config, level))}: level {level?.ID ?? 0}: the run stalled ({stall} frames without a finished level)";
             summary.Problems.Add(line);
             problems?.WriteLine(line);
             break;
@@ -164,10 +163,10 @@ public static class LevelPositionCommand
     }
 
     // The level text file as the configuration names it (for messages).
-    private static string FileOf(GameConfigFile files, LevelData level)
+    private static string FileOf(GameConfig config, LevelData level)
     {
         var p = level.ID - 1;
-        return p >= 0 && p < files.allLevel.Count ? files.allLevel[p].textAsset : $"level {level.ID}";
+        return p >= 0 && p < config.LevelFiles.Count ? config.LevelFiles[p] : $"level {level.ID}";
     }
 
     /// <summary>A level text file's board words as the level editor reads them, cut into the game's layers.</summary>

@@ -81,6 +81,7 @@ public sealed class GameConfig
                 // Unreadable (its permissions) or not UTF-8: said when the level is played, as for a missing file.
                 problem = e.Message;
             }
+            config.LevelFiles.Add(path);
             config.Levels.Add(new LevelData { ID = entry.ID, textAsset = asset, levelName = "", textAssetPath = content.ToFullPath(path), textProblem = problem });
             if (asset == null) config.MissingLevelFiles.Add(content.ToFullPath(path));
         }
@@ -103,6 +104,9 @@ public sealed class GameConfig
     /// <summary>An absolute http or https address.</summary>
     public static bool IsWebAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>Each level's text file as the configuration names it (relative to the content root), in list order.</summary>
+    public List<string> LevelFiles = new();
 
     /// <summary>Level files named by the configuration that do not exist.</summary>
     public List<string> MissingLevelFiles = new();
@@ -152,21 +156,24 @@ public sealed class GameConfig
         }
     }
 
+    // The values a configuration has when its file leaves them out: the field initialisers above, in one place.
+    private static readonly GameConfig defaults = new();
+
     private sealed class GameFile
     {
         public List<LevelEntry> allLevel = new();
         public List<PackData> packsData = new();
         public DataInGame dataDefaultFirstPlayGame = new() { lastLevel = 1 };
         public List<int> rewardDailyGifts = new();
-        public int COMPLETED_STAGES_EARN_GOLD = 10;
-        public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = 10;
-        public int GOLD_REWARD_COMPLETED_WORD = 60;
-        public int GOLD_REWARD_DAILY_CHALLENGE = 60;
-        public int GOLD_REWARD_FREE_COIN = 30;
-        public int FREE_COIN_INTERVAL_SECONDS = 300;
-        public bool hasHelp = false;
+        public int COMPLETED_STAGES_EARN_GOLD = defaults.COMPLETED_STAGES_EARN_GOLD;
+        public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = defaults.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
+        public int GOLD_REWARD_COMPLETED_WORD = defaults.GOLD_REWARD_COMPLETED_WORD;
+        public int GOLD_REWARD_DAILY_CHALLENGE = defaults.GOLD_REWARD_DAILY_CHALLENGE;
+        public int GOLD_REWARD_FREE_COIN = defaults.GOLD_REWARD_FREE_COIN;
+        public int FREE_COIN_INTERVAL_SECONDS = defaults.FREE_COIN_INTERVAL_SECONDS;
+        public bool hasHelp = defaults.HasHelp;
         public bool makeLevelPosition = false;
-        public string storeUrl = DefaultStoreUrl;
+        public string storeUrl = defaults.StoreUrl;
     }
 
     private sealed class LevelEntry
