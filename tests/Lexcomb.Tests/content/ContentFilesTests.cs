@@ -8,7 +8,7 @@ namespace Lexcomb.Tests.Content;
 /// against the formats the game reads.</summary>
 public class ContentFilesTests
 {
-    const int LevelCount = 170;
+    const int LevelCount = 240;
     const int MaxLettersOnLayer = 25;
     const string Letters = "ابتثجحخدذرزسشصضطظعغفقكلمنهويءأإآؤئةى";
 
@@ -178,6 +178,13 @@ public class ContentFilesTests
     [InlineData(15, 4, 18, 25)]
     [InlineData(16, 4, 18, 25)]
     [InlineData(17, 4, 18, 25)]
+    [InlineData(18, 4, 18, 25)]
+    [InlineData(19, 4, 18, 25)]
+    [InlineData(20, 4, 18, 25)]
+    [InlineData(21, 4, 18, 25)]
+    [InlineData(22, 4, 18, 25)]
+    [InlineData(23, 4, 18, 25)]
+    [InlineData(24, 4, 18, 25)]
     public void PackLevelsHaveTheirPlannedLayersAndWordCounts(int pack, int layers, int minWords, int maxWords)
     {
         for (var id = (pack - 1) * 10 + 1; id <= pack * 10; id++)
