@@ -126,7 +126,8 @@ public sealed class MonkeyChecks : ILogSink
         owedReward += total;
         // The gift's own claims (its drawn amount, or twice that); other rewards may land meanwhile (a win
         // popup's meter bonus finishing behind it).
-        if (PopupById("gift") is DailyGiftPopup gift && (giftWasShowing || gift.isShowing) && (total == gift.goldEarn || total == 2 * gift.goldEarn))
+        var meterBonus = PopupById("win") is { } win && win.Node.ActiveInHierarchy && total == world!.Game.GOLD_REWARD_COMPLETED_WORD;
+        if (!meterBonus && PopupById("gift") is DailyGiftPopup gift && (giftWasShowing || gift.isShowing) && (total == gift.goldEarn || total == 2 * gift.goldEarn))
         {
             rewardsThisGift++;
             if (rewardsThisGift > 1) Fail(Gold, "the daily gift paid twice in one showing");
