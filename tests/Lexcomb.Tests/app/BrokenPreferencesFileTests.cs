@@ -9,6 +9,7 @@ namespace Lexcomb.Tests.App;
 
 /// <summary>The real game started on a data folder whose preferences file is broken: it starts, keeps the broken
 /// file aside, says what was wrong, and goes on from the backup when there is a good one.</summary>
+[Trait("Category", "Process")]
 public sealed class BrokenPreferencesFileTests(BrokenPreferencesFileTests.RealSave good) : IClassFixture<BrokenPreferencesFileTests.RealSave>
 {
     /// <summary>A preferences file the game itself saved after winning two levels.</summary>

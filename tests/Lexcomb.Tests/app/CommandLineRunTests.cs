@@ -8,6 +8,7 @@ namespace Lexcomb.Tests.App;
 
 /// <summary>The real game given bad arguments and paths: it stops at once with the exit code and one line that
 /// names what is wrong; and an autoplay range that runs past the content ends at its last level.</summary>
+[Trait("Category", "Process")]
 public sealed class CommandLineRunTests
 {
     public enum BadPath

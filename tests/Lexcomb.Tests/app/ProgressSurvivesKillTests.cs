@@ -11,6 +11,7 @@ namespace Lexcomb.Tests.App;
 
 /// <summary>The real game, killed (SIGKILL) again and again while the autoplay bot wins levels and the game saves
 /// after each: the saved progress must always read and never go back, and each run must go on from it.</summary>
+[Trait("Category", "Process")]
 public sealed partial class ProgressSurvivesKillTests(ITestOutputHelper testOutput)
 {
     /// <summary>Set to a number to replay a failed run's kills.</summary>

@@ -9,6 +9,7 @@ namespace Lexcomb.Tests.App;
 /// <summary>The real game on a data folder it cannot write (a full disk, a read-only folder) or shares with a
 /// second copy of itself: the saved progress stays exactly as the last successful save left it, and the player
 /// is told.</summary>
+[Trait("Category", "Process")]
 public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : IClassFixture<BrokenPreferencesFileTests.RealSave>
 {
     private const string PlayerTold = "The player is told that progress cannot be saved";

@@ -16,6 +16,7 @@ namespace Lexcomb.Tests.App;
 /// in-memory tail (about 100 bytes a won level's line, bounded at 2000 lines). So only warm rounds are compared
 /// like with like, and a leak of 1 KB a level (100 KB a round) breaks the heap bound of 40 KB a round.
 /// </remarks>
+[Trait("Category", "Process")]
 public class SoakTests
 {
     private const long HeapMarginPerRound = 40 * 1024;

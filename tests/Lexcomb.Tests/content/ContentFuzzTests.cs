@@ -278,6 +278,7 @@ public class ContentFuzzTests
     }
 
     [Fact]
+    [Trait("Category", "Process")]
     public void TheExecutableReportsDamagedFilesWithTheirFile()
     {
         using var root = new CheckRoot();
