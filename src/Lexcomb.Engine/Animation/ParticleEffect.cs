@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Scene;
 
@@ -10,7 +11,7 @@ public sealed class ParticleEffect : Component, IDrawable
 {
     private Particle[] particles = Array.Empty<Particle>();
     private int alive;
-    private Random random = new();
+    private Random? seeded;
 
     private struct Particle
     {
@@ -57,12 +58,14 @@ public sealed class ParticleEffect : Component, IDrawable
 
     public bool IsPlaying => alive > 0;
 
-    /// <summary>Seeds the random source (for repeatable tests).</summary>
-    public void Seed(int seed) => random = new Random(seed);
+    /// <summary>Gives this effect a sequence of its own (for repeatable tests); unseeded it draws from the shared
+    /// source, which a seeded run sets.</summary>
+    public void Seed(int seed) => seeded = RandomSource.Create(seed);
 
     /// <summary>Throws a burst of <see cref="Count"/> particles, keeping any still alive.</summary>
     public void Play()
     {
+        var random = seeded ?? RandomSource.Shared;
         var total = alive + Math.Max(0, Count);
         if (particles.Length < total) Array.Resize(ref particles, total);
         for (var i = 0; i < Count; i++)

@@ -144,8 +144,11 @@ public sealed class PreferencesStore : IFrameEndListener
             return false;
         }
         var bytes = Encoding.UTF8.GetBytes(Serialize());
+        // A fresh name needs no repeatable sequence, and must not draw from the shared one a seeded run replays.
+#pragma warning disable RS0030
         var temp = FilePath + TempInfix + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
             + (++tempCounter).ToString(CultureInfo.InvariantCulture) + "-" + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var folder = Path.GetDirectoryName(FilePath);
         try
         {

@@ -1,4 +1,5 @@
 using Lexcomb.Engine.Audio;
+using Lexcomb.Engine.Platform;
 
 namespace Lexcomb.Art;
 
@@ -95,7 +96,7 @@ public static class SoundSynth
         var buf = Buffer(0.08);
         Tone(buf, 0, 1250, 0.8f, 0.08, 0.001, new (double, float, double)[] { (1, 1f, 0.012), (2.7, 0.35f, 0.006) });
         Tone(buf, 0, 420, 0.5f, 0.08, 0.001, new (double, float, double)[] { (1, 1f, 0.018) });
-        var rng = new Random(7);
+        var rng = RandomSource.Create(7);
         for (var i = 0; i < 180; i++) buf[i] += (float)((rng.NextDouble() * 2 - 1) * 0.25 * Math.Exp(-i / 40.0));
         return ToClip("Button", buf, 0.55f);
     }
@@ -137,7 +138,7 @@ public static class SoundSynth
             Tone(buf, i * 0.05, pings[i], 0.55f + 0.05f * i, 0.75 - i * 0.05, 0.002,
                 new (double, float, double)[] { (1, 1f, 0.09), (2.01, 0.25f, 0.05) });
         // A soft shimmer of filtered noise under the pings.
-        var rng = new Random(3);
+        var rng = RandomSource.Create(3);
         float lp = 0;
         for (var i = 0; i < buf.Length; i++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lexcomb.Engine.Platform;
 
 namespace Lexcomb.Monkey;
 
@@ -127,7 +128,7 @@ public readonly record struct MonkeyAction(MonkeyActionKind Kind, int A = 0, int
     /// drags that go nowhere, a restart or the network going away. Odd seeds spell words twice as often.</summary>
     public static List<MonkeyAction> Generate(int seed, int count)
     {
-        var random = new Random(seed);
+        var random = RandomSource.Create(seed);
         var list = new List<MonkeyAction>(count);
         var offline = false;
         // Every other seed is a player bent on the puzzle: half their steps are words.

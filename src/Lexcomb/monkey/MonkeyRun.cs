@@ -148,7 +148,7 @@ public static class MonkeyRun
     internal static void WriteStartRecord(int seed, DateTime now)
     {
         if (seed % 3 == 0) return;
-        var r = new Random(seed * 7919 + 1);
+        var r = RandomSource.Create(seed * 7919 + 1);
         var last = 1 + r.Next(12);
         var gift = now.AddDays(-r.Next(2));
         var challenge = now.AddDays(-1 - r.Next(2));

@@ -1,0 +1,21 @@
+namespace Lexcomb.Engine.Platform;
+
+/// <summary>Where randomness comes from: one shared source that a run can seed (so an autoplay, monkey or soak
+/// run repeats exactly), and seeded sequences of their own for generators whose output must follow only their
+/// seed. The build bans constructing <see cref="Random"/> anywhere else.</summary>
+public static class RandomSource
+{
+    private static Random shared = new();
+
+    /// <summary>The shared source; unseeded it starts from the system's entropy.</summary>
+    public static Random Shared => shared;
+
+    /// <summary>Starts the shared sequence again from <paramref name="seed"/>.</summary>
+    public static void Seed(int seed) => shared = new Random(seed);
+
+    /// <summary>Back to an unseeded shared source.</summary>
+    public static void Unseed() => shared = new Random();
+
+    /// <summary>A sequence of its own, the same for the same seed (what <c>new Random(seed)</c> gives).</summary>
+    public static Random Create(int seed) => new(seed);
+}
