@@ -29,7 +29,7 @@ public static class Program
         var content = ResourceLoader.FindContentFolder(AppContext.BaseDirectory, Lexcomb.Authoring.GameConfig.Marker)
             ?? throw new InvalidOperationException("cannot find the content folder");
         Resources.Root = content;
-        FontLocator.ContentFolder = content;
+        GameFonts.Register(content);
         GameFont.Default = FontLocator.Locate(content);
         var report = new BenchReport();
         bool Runs(string name) => only == null || only == name;

@@ -10,6 +10,9 @@ namespace Lexcomb;
 /// <summary>Runs the game as the command line asks: in a window, headless, or one of the content tools.</summary>
 public static class GameApp
 {
+    /// <summary>The game's folder under the user's data home, unless <c>--data-dir</c> gives another.</summary>
+    public const string DataFolderName = "Lexcomb";
+
     public static int Run(CommandLine options)
     {
         Log.ClearSinks();
@@ -138,7 +141,7 @@ public static class GameApp
             var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker);
             if (content == null || !Directory.Exists(content))
                 throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
-            FontLocator.ContentFolder = content;
+            GameFonts.Register(content);
             GameFont.Default = FontLocator.Locate(content);
             return Monkey.MonkeyCommand.RunHeadless(options, content);
         }
@@ -242,7 +245,7 @@ public static class GameApp
     private static bool SetUpDataFolder(CommandLine options, out DataFolderLock? folderLock)
     {
         folderLock = null;
-        var data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
+        var data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder(DataFolderName));
         Application.DataFolder = data;
         if (File.Exists(data)) throw new IOException($"the data folder {data} is a file, not a folder");
         try
@@ -298,7 +301,7 @@ public static class GameApp
             throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
         if (!CanList(content)) throw new IOException($"the content folder {content} cannot be read: permission denied");
         Resources.Root = content;
-        FontLocator.ContentFolder = content;
+        GameFonts.Register(content);
         GameFont.Default = FontLocator.Locate(content);
         Preferences.Store = options.CheckContent ? PreferencesStore.InMemory() : new PreferencesStore(Application.DataFolder);
         Network.Mode = Network.ParseMode(options.Network);

@@ -8,8 +8,9 @@ public static class Application
 
     public static int ExitCode { get; private set; }
 
-    /// <summary>The folder for preferences, logs and analytics.</summary>
-    public static string DataFolder { get; set; } = DefaultDataFolder();
+    /// <summary>The folder for preferences, logs and analytics; the program sets it at start-up (until then, the
+    /// entry assembly's folder under the user's data home).</summary>
+    public static string DataFolder { get; set; } = DefaultDataFolder(System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "app");
 
     public static void Quit(int exitCode = 0)
     {
@@ -23,11 +24,12 @@ public static class Application
         ExitCode = 0;
     }
 
-    public static string DefaultDataFolder()
+    /// <summary>The program's folder <paramref name="name"/> under <c>$XDG_DATA_HOME</c> (or <c>~/.local/share</c>).</summary>
+    public static string DefaultDataFolder(string name)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "Lexcomb");
+        return Path.Combine(xdg, name);
     }
 }

@@ -2,11 +2,15 @@ using SkiaSharp;
 
 namespace Lexcomb.Engine.Text;
 
-/// <summary>Finds the game's Arabic font: a font file in the content's Fonts folder, else an installed family.</summary>
+/// <summary>An installed font family to ask for by name, and the Debian package that installs it.</summary>
+public readonly record struct FontFamilyChoice(string Family, string DebianPackage);
+
+/// <summary>Finds the display font for Arabic text: a font file in the content's Fonts folder, else one of the
+/// families the game prefers, else any installed font that draws Arabic letters.</summary>
 public static class FontLocator
 {
-    /// <summary>Installed families asked for by name, in order of preference.</summary>
-    public static readonly IReadOnlyList<string> PreferredFamilies = new[] { "Lemonada", "Noto Kufi Arabic", "Noto Sans Arabic" };
+    /// <summary>Installed families asked for by name, in order of preference; the game sets them at start-up.</summary>
+    public static IReadOnlyList<FontFamilyChoice> PreferredFamilies { get; set; } = Array.Empty<FontFamilyChoice>();
 
     /// <summary>The letter a font must really draw to count as Arabic-capable (meem).</summary>
     public const char ProbeLetter = '\u0645';
@@ -26,7 +30,7 @@ public static class FontLocator
             return font;
         }
         var fm = SKFontManager.Default;
-        foreach (var family in PreferredFamilies)
+        foreach (var (family, _) in PreferredFamilies)
         {
             // The display weight is bold, as the game's headers are.
             using var typeface = fm.MatchFamily(family, SKFontStyle.Bold);
@@ -42,14 +46,23 @@ public static class FontLocator
                 var font = TryLoad(byLetter);
                 if (font != null)
                 {
-                    Platform.Log.Warning($"[FontLocator] None of {string.Join(", ", PreferredFamilies)} is installed; using {font.Name}.");
+                    if (PreferredFamilies.Count > 0)
+                        Platform.Log.Warning($"[FontLocator] None of {string.Join(", ", PreferredFamilies.Select(f => f.Family))} is installed; using {font.Name}.");
                     return font;
                 }
             }
         }
         throw new FontNotFoundException(
-            "No Arabic font was found: put a .ttf or .otf file in the content's Fonts folder, or install the Debian package " +
-            "fonts-lemonada (Lemonada) or fonts-noto-core (Noto Kufi Arabic, Noto Sans Arabic).");
+            "No Arabic font was found: put a .ttf or .otf file in the content's Fonts folder, or install " + InstallHint(PreferredFamilies) + ".");
+    }
+
+    /// <summary>What to install, by package and the families each brings, in order of preference:
+    /// "the Debian package a (A) or b (B, C)".</summary>
+    internal static string InstallHint(IReadOnlyList<FontFamilyChoice> families)
+    {
+        if (families.Count == 0) return "a font that draws Arabic letters";
+        var packages = families.GroupBy(f => f.DebianPackage).Select(g => $"{g.Key} ({string.Join(", ", g.Select(f => f.Family))})");
+        return "the Debian package " + string.Join(" or ", packages);
     }
 
     /// <summary>The first .ttf or .otf file (by name) in <c>&lt;content&gt;/Fonts/</c>, or null.</summary>

@@ -31,7 +31,7 @@ public class FontLocatorTests
     {
         using var font = FontLocator.Locate(Path.Combine(Path.GetTempPath(), "no-such-content-folder"));
 
-        Assert.Contains(font.Name, FontLocator.PreferredFamilies);
+        Assert.Contains(font.Name, FontLocator.PreferredFamilies.Select(f => f.Family));
         Assert.True(font.HasGlyph(FontLocator.ProbeLetter));
     }
 
@@ -49,5 +49,13 @@ public class FontLocatorTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void TheMissingFontMessageNamesEachPackageOnceWithItsFamilies()
+    {
+        Assert.Equal("the Debian package fonts-lemonada (Lemonada) or fonts-noto-core (Noto Kufi Arabic, Noto Sans Arabic)",
+            FontLocator.InstallHint(GameFonts.Families));
+        Assert.Equal("a font that draws Arabic letters", FontLocator.InstallHint(Array.Empty<FontFamilyChoice>()));
     }
 }
