@@ -1,43 +1,87 @@
 namespace Lexcomb.Engine.Platform;
 
-/// <summary>The platform log: information, warnings and errors, written to every attached sink.</summary>
+/// <summary>The platform log: information, warnings and errors, kept in memory (the last
+/// <see cref="RecentCapacity"/> entries) and written to every attached sink.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = new();
-    private static readonly List<LogEntry> recent = new();
+    // The analytics check completes on a worker thread and logs from there, so both the entries and the sinks are
+    // shared between threads. They have locks of their own: a sink that stalls (a slow disk) holds up the next
+    // writes to the sinks, never a reader of the entries nor a change to the list of sinks.
+    private static readonly object entriesLock = new();
+    private static readonly object sinkListLock = new();
+    private static readonly object sinkWriteLock = new();
 
-    // The analytics check completes on a worker thread and logs from there: every use of the lists takes the lock.
-    private static readonly object writeLock = new();
+    // The last entries, oldest at `first`; the ring is full once `count` reaches its length.
+    private static LogEntry[] ring = new LogEntry[2000];
+    private static int first;
+    private static int count;
 
-    /// <summary>A copy of the last entries kept in memory (tests read them).</summary>
+    // Replaced, never changed in place, so a write can walk the array it read while sinks come and go.
+    private static ILogSink[] sinks = Array.Empty<ILogSink>();
+
+    /// <summary>A copy of the last entries kept in memory, oldest first (tests read them).</summary>
     public static IReadOnlyList<LogEntry> Recent
     {
         get
         {
-            lock (writeLock) return recent.ToArray();
+            lock (entriesLock)
+            {
+                var copy = new LogEntry[count];
+                for (var i = 0; i < count; i++) copy[i] = ring[(first + i) % ring.Length];
+                return copy;
+            }
         }
     }
 
-    public static int RecentCapacity { get; set; } = 2000;
+    /// <summary>How many entries are kept; lowering it drops the oldest at once.</summary>
+    public static int RecentCapacity
+    {
+        get
+        {
+            lock (entriesLock) return ring.Length;
+        }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            lock (entriesLock)
+            {
+                var keep = Math.Min(count, value);
+                var resized = new LogEntry[value];
+                for (var i = 0; i < keep; i++) resized[i] = ring[(first + count - keep + i) % ring.Length];
+                ring = resized;
+                first = 0;
+                count = keep;
+            }
+        }
+    }
 
     public static void AddSink(ILogSink sink)
     {
-        lock (writeLock) sinks.Add(sink);
+        lock (sinkListLock) sinks = [.. sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (writeLock) sinks.Remove(sink);
+        lock (sinkListLock)
+        {
+            var i = Array.IndexOf(sinks, sink);
+            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+        }
     }
 
     public static void ClearSinks()
     {
-        lock (writeLock) sinks.Clear();
+        lock (sinkListLock) sinks = Array.Empty<ILogSink>();
     }
 
     public static void ClearRecent()
     {
-        lock (writeLock) recent.Clear();
+        lock (entriesLock)
+        {
+            Array.Clear(ring);
+            first = 0;
+            count = 0;
+        }
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -49,11 +93,24 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        lock (writeLock)
+        lock (entriesLock)
         {
-            if (recent.Count >= RecentCapacity) recent.RemoveAt(0);
-            recent.Add(entry);
-            for (var i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+            if (count < ring.Length)
+            {
+                ring[(first + count) % ring.Length] = entry;
+                count++;
+            }
+            else
+            {
+                ring[first] = entry;
+                first = (first + 1) % ring.Length;
+            }
+        }
+        // Sinks get whole entries one at a time, in the order the writes reach this lock.
+        lock (sinkWriteLock)
+        {
+            var current = Volatile.Read(ref sinks);
+            for (var i = 0; i < current.Length; i++) current[i].Write(entry);
         }
     }
 
@@ -63,10 +120,13 @@ public static class Log
     public static int Count(LogLevel level, string text)
     {
         var n = 0;
-        lock (writeLock)
+        lock (entriesLock)
         {
-            foreach (var e in recent)
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var e = ref ring[(first + i) % ring.Length];
                 if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) n++;
+            }
         }
         return n;
     }
