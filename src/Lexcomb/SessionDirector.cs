@@ -31,7 +31,7 @@ public sealed class SessionDirector : Component
             return;
         }
         if (Screenshot == null) return;
-        var screen = ScreenObjManager.Exists() || scene.FindFirst<ScreenObjManager>() != null ? ScreenObjManager.Instance.CurrentScreenId : "";
+        var screen = ScreenObjManager.TryGet(out var screens) ? screens.CurrentScreenId : "";
         var popups = PopupManager.instance?.activePopups;
         var top = popups != null && popups.Count > 0 ? popups[popups.Count - 1] : null;
         if (!string.Equals(screen, lastScreen, StringComparison.Ordinal) || !ReferenceEquals(top, lastPopup))

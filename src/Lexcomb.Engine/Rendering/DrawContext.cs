@@ -52,27 +52,9 @@ public sealed class DrawContext
 
     /// <summary>Adds a quad given in a node's local space; <paramref name="localToWorld"/> maps it to world units.</summary>
     // Hot path: called for every quad of a frame.
-    public void AddQuad(Texture texture, in Matrix3x2 localToWorld, RectF local, float u0, float v0, float u1, float v1, Color color)
-    {
-        var a = color.A * Alpha;
-        if (a <= 0f) return;
-        var cmd = new DrawCommand
-        {
-            Texture = texture,
-            P0 = ToCanvas(new Vector2(local.X, local.Y), localToWorld),
-            P1 = ToCanvas(new Vector2(local.XMax, local.Y), localToWorld),
-            P2 = ToCanvas(new Vector2(local.XMax, local.YMax), localToWorld),
-            P3 = ToCanvas(new Vector2(local.X, local.YMax), localToWorld),
-            U0 = u0,
-            V0 = v0,
-            U1 = u1,
-            V1 = v1,
-            Color = color with { A = a },
-            Clipped = clipDepth > 0,
-            Clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default,
-        };
-        List.Add(cmd);
-    }
+    public void AddQuad(Texture texture, in Matrix3x2 localToWorld, RectF local, float u0, float v0, float u1, float v1, Color color) =>
+        AddQuad(texture, localToWorld, new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.XMax, local.YMax),
+            new Vector2(local.X, local.YMax), u0, v0, u1, v1, color);
 
     /// <summary>Adds a quad with free corners (bottom-left, bottom-right, top-right, top-left order) given in a
     /// node's local space, textured with one axis-aligned region of the texture.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Scene;
 
@@ -13,12 +14,20 @@ namespace ScreenObjFrameWork
         {
             get
             {
-                if (instance == null || instance.IsDestroyed)
-                    instance = Scene.Active?.FindFirst<T>();
-                if (instance == null)
+                if (!TryGet(out var found))
                     Log.Warning(string.Format("[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
-                return instance!;
+                return found!;
             }
+        }
+
+        /// <summary>The instance as <see cref="Instance"/> finds it (keeping what the search found), without the
+        /// warning when there is none: for callers to whom a missing manager is no fault.</summary>
+        public static bool TryGet([NotNullWhen(true)] out T? found)
+        {
+            if (instance == null || instance.IsDestroyed)
+                instance = Scene.Active?.FindFirst<T>();
+            found = instance;
+            return found != null;
         }
 
         /// <summary>True when the stored instance is a live component; no search, no log.</summary>

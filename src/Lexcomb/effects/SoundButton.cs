@@ -6,7 +6,6 @@ public class SoundButton : Component, IPointerDownHandler
 {
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (SoundManager.Exists() || Scene.Active?.FindFirst<SoundManager>() != null)
-            SoundManager.Instance.ButtonClickedSound();
+        if (SoundManager.TryGet(out var sound)) sound.ButtonClickedSound();
     }
 }

@@ -22,7 +22,7 @@ public partial class GameManager
         var a = IsWordInLevel();
         if (a < 0) return false;
         var word = selectedWord;
-        if (SolvedWordsManager.Exists() || Scene?.FindFirst<SolvedWordsManager>() != null) SolvedWordsManager.Instance.showWord(word);
+        if (SolvedWordsManager.TryGet(out var solved)) solved.showWord(word);
         var entries = combsetSelectedLocal.Entries;
         var k = entries[0].Key.keyWord;
         var foreign = false;
@@ -72,7 +72,7 @@ public partial class GameManager
             layer?.RemoveLexcombFound(entry.Key);
         }
         Timer.Schedule(this, 0.3f, () => ShowSelectedWord(selectedWord));
-        if (TextShowEffect.Exists() || Scene?.FindFirst<TextShowEffect>() != null) TextShowEffect.Instance.ShowTextEffect(textEffectIndex);
+        if (TextShowEffect.TryGet(out var effect)) effect.ShowTextEffect(textEffectIndex);
         textEffectIndex++;
         // A found word is no wrong word: the selection goes without the error sound or the shake.
         ClearSelection(false);
@@ -262,7 +262,6 @@ public partial class GameManager
 
     private static void ShowSelectedWord(string word)
     {
-        if (ShowWordSelected.Exists() || Lexcomb.Engine.Scene.Scene.Active?.FindFirst<ShowWordSelected>() != null)
-            ShowWordSelected.Instance.ShowWord(word);
+        if (ShowWordSelected.TryGet(out var selected)) selected.ShowWord(word);
     }
 }

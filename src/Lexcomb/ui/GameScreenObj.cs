@@ -37,5 +37,5 @@ public class GameScreenObj : ScreenObj
     }
 
     private static bool HasGameManager() =>
-        GameManager.Exists() || Lexcomb.Engine.Scene.Scene.Active?.FindFirst<GameManager>() != null;
+        GameManager.TryGet(out _);
 }

@@ -64,7 +64,7 @@ public class MenuScreenObj : ScreenObj
 
     private static void ReloadSettings() => SettingPopup.Instance?.Reload();
 
-    private static bool HasGameManager() => GameManager.Exists() || Scene.Active?.FindFirst<GameManager>() != null;
+    private static bool HasGameManager() => GameManager.TryGet(out _);
 
     private void ShowCurrentLevel()
     {

@@ -43,8 +43,7 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     /// <summary>The settings close whenever the screen changes (the chapters button included).</summary>
     public override void OnStart()
     {
-        var screens = ScreenObjManager.Exists() || Scene?.FindFirst<ScreenObjManager>() != null ? ScreenObjManager.Instance : null;
-        if (screens != null) screens.OnSwitchingScreens += closeOnSwitch ??= (_, _) => CloseAtOnce();
+        if (ScreenObjManager.TryGet(out var screens)) screens.OnSwitchingScreens += closeOnSwitch ??= (_, _) => CloseAtOnce();
     }
 
     /// <summary>Shows the saved music and sound state on every icon and closes every column.</summary>

@@ -43,7 +43,7 @@ public class ToastNotice : SingletonComponent<ToastNotice>
     /// <summary>Shows <paramref name="message"/> on the scene's notice, when the scene has one.</summary>
     public static void Tell(string message)
     {
-        if (Exists() || Lexcomb.Engine.Scene.Scene.Active?.FindFirst<ToastNotice>() != null) Instance.Show(message);
+        if (TryGet(out var toast)) toast.Show(message);
     }
 
     private void FadeOut()

@@ -52,4 +52,23 @@ public class SingletonComponentTests
         Assert.Null(Searched.Instance);
         Assert.Equal(2, Log.Count(LogLevel.Warning, "[SingletonComponent] Returning null instance for component of type Searched."));
     }
+
+    [Fact]
+    public void TryGetKeepsWhatItsSearchFoundAndIsSilentWhenThereIsNone()
+    {
+        using var t = new TestScene();
+        var node = t.Add("unregistered");
+        node.SetActive(false);
+        var searched = node.AddComponent<Searched>();
+
+        Assert.False(Searched.TryGet(out var none));
+        Assert.Null(none);
+        Assert.False(Log.Contains(LogLevel.Warning, "[SingletonComponent]"));
+
+        node.SetActive(true);
+        Assert.True(Searched.TryGet(out var found));
+        Assert.Same(searched, found);
+        // Kept, so the caller's next use of Instance does not search the tree again.
+        Assert.True(Searched.Exists());
+    }
 }
