@@ -1,4 +1,5 @@
 using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 using static Lexcomb.Authoring.Ui;
 
@@ -38,18 +39,20 @@ public sealed class SettingsBuilder
         var s = Settings;
         // Under the gear and its column, over the rest of the screen.
         AddCatcher(screen, 0);
-        var drop = Rect(screen, "SettingsDrop", V(0, 1), V(95, -150), V(140, DropHeight), pivot: V(0.5f, 1));
+        // The strip runs from the gear's left edge; the column holds the buttons under the gear and, beside each,
+        // its caption.
+        var drop = Rect(screen, "SettingsDrop", V(0, 1), V(95 - ColumnInset, -150), V(ColumnWidth + 10, DropHeight), pivot: V(0, 1));
         drop.Node.AddComponent<RectMask>();
-        var column = Rect(drop.Node, "SettingsColumn", V(0.5f, 0), V(0, s.positionHide), V(130, ColumnHeight), pivot: V(0.5f, 0));
+        var column = Rect(drop.Node, "SettingsColumn", V(0, 0), V(0, s.positionHide), V(ColumnWidth, ColumnHeight), pivot: V(0, 0));
         Image(column, "panel_dark", null, sliced: true);
         var y = -10 - ButtonSize * 0.5f;
-        music.Add(ColumnButton(column.Node, "Music", "music_on", y, () => SettingPopup.Instance.OnEventMusic()));
+        music.Add(ColumnButton(column.Node, "Music", "music_on", "الموسيقى", y, () => SettingPopup.Instance.OnEventMusic()));
         y -= ButtonSize + ButtonGap;
-        sound.Add(ColumnButton(column.Node, "Sound", "sound_on", y, () => SettingPopup.Instance.OnEventSound()));
+        sound.Add(ColumnButton(column.Node, "Sound", "sound_on", "الأصوات", y, () => SettingPopup.Instance.OnEventSound()));
         y -= ButtonSize + ButtonGap;
-        ColumnButton(column.Node, "Chapters", "level_current", y, () => SettingPopup.Instance.OnEventChapter());
+        ColumnButton(column.Node, "Chapters", "level_current", "مراحل اللعبة", y, () => SettingPopup.Instance.OnEventChapter());
         y -= ButtonSize + ButtonGap;
-        ColumnButton(column.Node, "Rate", "star", y, () => SettingPopup.Instance.OnEventRate());
+        ColumnButton(column.Node, "Rate", "star", "قيّم اللعبة", y, () => SettingPopup.Instance.OnEventRate());
         columns.Add(column);
 
         var gearButton = Button(screen, "SettingsButton", "button_blue", V(0, 1), V(95, -85), V(110, 110), () => SettingPopup.Instance.OnEventSettingClicked());
@@ -77,9 +80,17 @@ public sealed class SettingsBuilder
         Settings.outsideCatchers = catchers.ToArray();
     }
 
-    private static Image ColumnButton(Node column, string name, string icon, float y, Action onClick)
+    /// <summary>The column's width: a button and its caption.</summary>
+    public const float ColumnWidth = 420;
+
+    /// <summary>From the column's left edge to the middle of its buttons (under the gear).</summary>
+    public const float ColumnInset = 70;
+
+    private static Image ColumnButton(Node column, string name, string icon, string caption, float y, Action onClick)
     {
-        var b = Button(column, name + "Button", "button_blue", V(0.5f, 1), V(0, y), V(ButtonSize, ButtonSize), onClick);
+        var b = Button(column, name + "Button", "button_blue", V(0, 1), V(ColumnInset, y), V(ButtonSize, ButtonSize), onClick);
+        var label = Label(Rect(column, name + "Caption", V(0, 1), V(ColumnInset + ButtonSize * 0.5f + 16, y), V(ColumnWidth - ColumnInset - ButtonSize * 0.5f - 30, 80), V(0, 0.5f)), 38, Palette.White, HorizontalAlignment.Left);
+        LocalizationHelper.setArabicText(label, caption);
         return Picture(b.Node, "Icon", icon, V(0.5f, 0.5f), V(0, 0), V(68, 68));
     }
 }

@@ -91,3 +91,40 @@ public class SettingsColumnTests
         OpenSettings(s.World, s.Advance);
     }
 }
+
+/// <summary>Each button of the settings column says what it does: a caption beside it, inside the column's strip.</summary>
+public class SettingsCaptionTests
+{
+    [Fact]
+    public void EveryColumnButtonHasItsOwnCaptionInsideTheStrip()
+    {
+        using var f = new Lexcomb.Tests.Support.SpineFixture();
+        f.Step();
+        var settings = SettingPopup.Instance;
+        Assert.NotEmpty(settings.buttonsSettingContainer);
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        foreach (var column in settings.buttonsSettingContainer)
+        {
+            var drop = column.Node.Parent!.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+            drop.GetWorldCorners(c);
+            var (dropLeft, dropRight) = (c[0].X, c[2].X);
+            var captions = new List<string>();
+            foreach (var name in new[] { "Music", "Sound", "Chapters", "Rate" })
+            {
+                var button = column.Node.Find(name + "Button")!.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+                var caption = column.Node.Find(name + "Caption");
+                Assert.True(caption != null, $"the {name} button has no caption");
+                var text = caption.GetComponent<Lexcomb.Engine.Text.ArabicShaper>()!.Text;
+                Assert.False(string.IsNullOrWhiteSpace(text));
+                captions.Add(text);
+                button.GetWorldCorners(c);
+                var buttonRight = c[2].X;
+                var buttonLeft = c[0].X;
+                caption.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(c);
+                Assert.True(c[0].X >= buttonRight - 0.001f, $"the {name} caption overlaps its button");
+                Assert.True(c[2].X <= dropRight + 0.001f && buttonLeft >= dropLeft - 0.001f, $"the {name} caption or button is cut by the strip's mask");
+            }
+            Assert.Equal(captions.Count, captions.Distinct().Count());
+        }
+    }
+}
