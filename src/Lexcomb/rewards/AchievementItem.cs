@@ -14,6 +14,9 @@ public class AchievementItem : ExpandableListItem<AchievementData>
     public Image? proccessImage;
     public Button? buttonClaim;
 
+    /// <summary>The claim button's label, shown while the row is ready to claim.</summary>
+    public Label? claimText;
+
     /// <summary>A claim is in progress (the row is folding over to the next step).</summary>
     public bool prevClick;
 
@@ -33,6 +36,7 @@ public class AchievementItem : ExpandableListItem<AchievementData>
             proccessText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", step.GetCurrentAchievement(), step.numRequestComplete);
         // A finished ladder keeps its last step once it is claimed; that step pays no more.
         if (buttonClaim != null) buttonClaim.Interactable = step.CheckCompleteAchievement() && !step.clickedReward;
+        claimText?.Node.SetActive(step.CheckCompleteAchievement() && !step.clickedReward);
         if (proccessImage != null) proccessImage.FillAmount = 1f / step.numRequestComplete * step.GetCurrentAchievement();
     }
 
@@ -76,5 +80,6 @@ public class AchievementItem : ExpandableListItem<AchievementData>
         UIAnimation.ScaleY(RectT, 1f, 0.2f).Play();
         prevClick = false;
         if (buttonClaim != null) buttonClaim.Interactable = false;
+        claimText?.Node.SetActive(false);
     }
 }

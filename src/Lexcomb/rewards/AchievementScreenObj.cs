@@ -28,6 +28,10 @@ public class AchievementScreenObj : ScreenObj
     public Node? achieventPopupObj;
 
     public ExpandableListHandler<AchievementData>? expandableListHandler;
+
+    /// <summary>The rows in the order the list shows them: those ready to claim first, each group in ladder order.
+    /// Put in order each time the screen opens (a row claimed meanwhile keeps its place until then).</summary>
+    public List<AchievementData> shownDatas = new();
     public float expandAnimDuration = 0.5f;
 
     /// <summary>Notices waiting for the popup, oldest first; each holds the reached step's text.</summary>
@@ -53,7 +57,8 @@ public class AchievementScreenObj : ScreenObj
                 + "achievementListContainer and achievementScrollRect; the achievements list stays empty.");
             return;
         }
-        expandableListHandler = new ExpandableListHandler<AchievementData>(achievementDatas, prefab, achievementListContainer, achievementScrollRect, expandAnimDuration);
+        OrderShownRows();
+        expandableListHandler = new ExpandableListHandler<AchievementData>(shownDatas, prefab, achievementListContainer, achievementScrollRect, expandAnimDuration);
         expandableListHandler.Setup();
     }
 
@@ -77,8 +82,22 @@ public class AchievementScreenObj : ScreenObj
     public override void Show(bool back, bool immediate)
     {
         if (HasGameManager()) GameManager.Instance.ShowHeaderInfor(new[] { LocalizationHelper.localized["Achievement"] });
+        OrderShownRows();
         expandableListHandler?.Reset();
         base.Show(back, immediate);
+    }
+
+    /// <summary>True when the row's step is reached and its gold not yet claimed.</summary>
+    public static bool ReadyToClaim(AchievementData data) =>
+        data.achievementObject.CheckCompleteAchievement() && !data.achievementObject.clickedReward;
+
+    private void OrderShownRows()
+    {
+        shownDatas.Clear();
+        foreach (var d in achievementDatas)
+            if (ReadyToClaim(d)) shownDatas.Add(d);
+        foreach (var d in achievementDatas)
+            if (!ReadyToClaim(d)) shownDatas.Add(d);
     }
 
     public override void Hide(bool back, bool immediate)

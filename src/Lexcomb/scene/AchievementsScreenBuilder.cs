@@ -87,6 +87,9 @@ public static class AchievementsScreenBuilder
 
     /// <summary>One row: the step's text over its progress bar on the right, the claim button with the gold it pays
     /// on the left.</summary>
+    /// <summary>The claim button's label on a row ready to claim.</summary>
+    public const string ClaimCaption = "استلم";
+
     public static Template<Node> AchievementItemTemplate() => new("achievementItem", root =>
     {
         var rect = root.AddComponent<UIRect>();
@@ -112,8 +115,13 @@ public static class AchievementsScreenBuilder
         item.proccessText = count;
 
         var claim = Button(root, "ClaimButton", "button_teal", V(0, 0.5f), V(150, 0), V(240, 140), item.OnClickReward);
-        Picture(claim.Node, "Coin", "coin", V(1, 0.5f), V(-58, 6), V(70, 70));
-        var gold = Label(Rect(claim.Node, "Gold", V(0.5f, 0.5f), V(-30, 6), V(120, 70)), 48, Palette.White);
+        Picture(claim.Node, "Coin", "coin", V(1, 0.5f), V(-58, 20), V(64, 64));
+        var gold = Label(Rect(claim.Node, "Gold", V(0.5f, 0.5f), V(-30, 20), V(120, 64)), 46, Palette.White);
+        // Over a row ready to claim, the button says so.
+        var claimText = Label(Rect(claim.Node, "ClaimText", V(0.5f, 0.5f), V(0, -34), V(200, 46)), 32, Palette.White);
+        LocalizationHelper.setArabicText(claimText, ClaimCaption);
+        claimText.Node.SetActive(false);
+        item.claimText = claimText;
         gold.Font = LocalizationHelper.GetArabicFont();
         item.goldReward = gold;
         item.buttonClaim = claim;

@@ -241,3 +241,33 @@ public class AchievementScreenObjTests
         Assert.True(Log.Contains(LogLevel.Error, "\"achievement\" cannot be read"));
     }
 }
+
+/// <summary>Rows ready to claim stand first in the list and say so on their button.</summary>
+public class AchievementOrderTests
+{
+    [Fact]
+    public void RowsReadyToClaimComeFirstWithAClaimLabel()
+    {
+        using var scene = new AchievementsScene();
+        // Won levels (the last ladder) and gold earned (the second) reach their first steps; shuffles do not.
+        scene.Screen.SetAchievement(AchievementsType.WIN_GAME, 1);
+        scene.Screen.SetAchievement(AchievementsType.EARN_COIN, 100);
+        scene.OpenScreen();
+        var order = Enumerable.Range(0, 3)
+            .Select(i => scene.Screen.expandableListHandler!.listItemPlaceholders[i].Node.GetChild(0).GetComponent<AchievementItem>()!)
+            .ToList();
+        Assert.Equal(new[] { AchievementsType.EARN_COIN, AchievementsType.WIN_GAME, AchievementsType.USE_SHUFFLE },
+            order.Select(r => r.data!.achievementsType));
+        Assert.Equal(new[] { true, true, false }, order.Select(r => r.claimText!.Node.ActiveInHierarchy));
+        Assert.Equal(Lexcomb.Authoring.AchievementsScreenBuilder.ClaimCaption, order[0].claimText!.Node.GetComponent<ArabicShaper>()!.Text);
+
+        // Claimed, the row loses its label at once and goes back to its place when the screen opens again.
+        scene.Claim(AchievementsType.WIN_GAME);
+        scene.Advance(1f);
+        Assert.False(scene.Row(AchievementsType.WIN_GAME).claimText!.Node.ActiveInHierarchy);
+        scene.World.Screens.Show("menu");
+        scene.Advance(0.5f);
+        scene.OpenScreen();
+        Assert.Equal(new[] { AchievementsType.EARN_COIN, AchievementsType.USE_SHUFFLE, AchievementsType.WIN_GAME }, scene.Screen.shownDatas.Select(d => d.achievementsType));
+    }
+}

@@ -100,7 +100,8 @@ internal sealed class AchievementsScene : IDisposable
     /// <summary>The row view showing the ladder of <paramref name="type"/>.</summary>
     public AchievementItem Row(AchievementsType type)
     {
-        var index = Screen.achievementDatas.FindIndex(d => d.achievementsType == type);
+        // The rows stand in the order the list shows them (those ready to claim first).
+        var index = Screen.shownDatas.FindIndex(d => d.achievementsType == type);
         var placeholder = Screen.expandableListHandler!.listItemPlaceholders[index].Node;
         return placeholder.GetChild(0).GetComponent<AchievementItem>()!;
     }
