@@ -23,6 +23,7 @@ public sealed class AutoplayBot : Component
     private bool hintShotDue;
     private int midwayShot;
     private int wrongShot;
+    private int helpShot;
     private int flightShot;
     private double shotDelay = 0.05;
     private int playTaps;
@@ -244,6 +245,12 @@ public sealed class AutoplayBot : Component
             return;
         }
         var layer = board.GetCurrentLexcombLayer;
+        if (Tour && helpShot == 0 && game.hand != null && game.hand.ActiveSelf && game.helpCaption != null && game.helpCaption.Node.ActiveSelf)
+        {
+            // The first level's hand on its way over the tiles, under its caption.
+            helpShot = level;
+            Capture?.Invoke($"level-{level}-help");
+        }
         // A taken word leaves the selection at once but keeps its letters until its tiles have left the board.
         if (!game.Play || layer == null || board.gameState != GameState.NONE || game.combsetSelected.Count > 0 || game.selectedWord.Length > 0) return;
         if (hintShotDue)

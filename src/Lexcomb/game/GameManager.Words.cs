@@ -46,6 +46,12 @@ public partial class GameManager
             });
         }
         currentLevelData?.FoundWord(word);
+        if (!useBooster)
+        {
+            // The player's own word: the hand's caption has done its work; otherwise a booster tip may be due.
+            if (helpCaption != null && helpCaption.Node.ActiveSelf) helpCaption.Node.SetActive(false);
+            else ShowNextBoosterTip();
+        }
         // The word's tiles are the follow-up's now: a touch up before it runs finds no selection to call wrong.
         combsetSelected.Clear();
         foundWordsPending++;

@@ -339,6 +339,8 @@ public partial class GameManager : SingletonComponent<GameManager>
     private void SetUpGame(int level, bool dailyChallenge, bool countPlay)
     {
         levelStarts++;
+        helpCaption?.Node.SetActive(false);
+        captionShows++;
         textEffectIndex = 0;
         SetCurrentLevelData(level, resume: !countPlay);
         LoadLayerLevelData();
@@ -424,8 +426,64 @@ public partial class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>The first-run tutorial: reveal one word with the help hand after a second.</summary>
+    /// <summary>The caption over the board while the first level's hand plays a word; shown once ever.</summary>
+    public Label? helpCaption;
+
+    /// <summary>What the first level's hand caption says.</summary>
+    public const string HelpCaptionText = "اسحب إصبعك على الحروف المتجاورة لتكوّن كلمة";
+
+    /// <summary>The preference key set once the hand's caption has been shown.</summary>
+    public const string HelpCaptionSeenKey = "HelpCaptionSeen";
+
+    /// <summary>The one-line tips, one per booster in row order, each shown once ever (the first time a word is
+    /// found with that booster's tip still unseen, one tip a level), and their preference keys.</summary>
+    public static readonly string[] BoosterTips =
+    {
+        "التلميح يكشف حرفا من كلمة لم تجدها بعد",
+        "العصا تكشف كلمة كاملة من كلمات الطبقة",
+        "إعادة التوزيع ترتب الحروف من جديد",
+    };
+
+    public static string BoosterTipSeenKey(int booster) => "BoosterTipSeen_" + booster;
+
+    private int boosterTipLevel = -1;
+
+    /// <summary>After a word found by the player: the next booster tip not yet seen, at most one a level start.</summary>
+    private void ShowNextBoosterTip()
+    {
+        if (helpCaption == null || helpCaption.Node.ActiveSelf) return;
+        if (DailyChallengeMode || boosterTipLevel == levelStarts) return;
+        for (var i = 0; i < BoosterTips.Length; i++)
+        {
+            var key = BoosterTipSeenKey(i);
+            if (Preferences.GetInt(key, 0) != 0) continue;
+            boosterTipLevel = levelStarts;
+            Preferences.SetInt(key, 1);
+            LocalizationHelper.setArabicText(helpCaption, BoosterTips[i]);
+            helpCaption.Node.SetActive(true);
+            var shown = ++captionShows;
+            Timer.Schedule(this, BoosterTipSeconds, () =>
+            {
+                if (shown == captionShows) helpCaption.Node.SetActive(false);
+            });
+            return;
+        }
+    }
+
+    /// <summary>How long a booster tip stays over the board.</summary>
+    public const float BoosterTipSeconds = 3.5f;
+
+    private int captionShows;
+
     public IEnumerator getHelp()
     {
+        if (helpCaption != null && Preferences.GetInt(HelpCaptionSeenKey, 0) == 0)
+        {
+            Preferences.SetInt(HelpCaptionSeenKey, 1);
+            LocalizationHelper.setArabicText(helpCaption, HelpCaptionText);
+            helpCaption.Node.SetActive(true);
+            captionShows++;
+        }
         BoosterManager.Instance.VisibleButtonBooster(false);
         yield return new WaitSeconds(1f);
         BoosterManager.Instance.OnEventBoosterFullWordOnLayer(true);

@@ -94,6 +94,10 @@ public static class GameScreenBuilder
         hand.AddComponent<MoveTo>();
         hand.SetActive(false);
         game.hand = hand;
+        // Its caption, over the top of the board.
+        var caption = Label(n, "HelpCaption", "", V(0.5f, 1), V(0, -boardTop - 10), V(980, 90), 44, Palette.Cream);
+        caption.Node.SetActive(false);
+        game.helpCaption = caption;
         game.objsNotShowOnMenu.Add(bar.Node);
         return screen;
     }

@@ -1,0 +1,79 @@
+using Lexcomb.Authoring;
+using Lexcomb.Engine.Storage;
+using Lexcomb.Engine.Text;
+using Lexcomb.Tests.Support;
+
+namespace Lexcomb.Tests.game;
+
+/// <summary>The first level's hand is captioned, and each booster gets one short line the first time a word is found
+/// with its line unseen; none of it shows again once seen.</summary>
+public class OnboardingTests
+{
+    private static string? Caption(GameManager g) =>
+        g.helpCaption!.Node.ActiveSelf ? g.helpCaption.Node.GetComponent<ArabicShaper>()!.Text : null;
+
+    private static void Trace(SpineFixture f)
+    {
+        var board = f.World.Scene.Root.GetComponentInChildren<LexcombContainerManager>(true)!;
+        Assert.True(f.World.RunUntil(() => board.gameState == GameState.NONE && board.GetCurrentLexcombLayer?.GetGroupFader.Interactable == true && !f.Manager.FoundWordPending, 10f), "the board never took touches");
+        var path = AutoplayBot.FindWord(board.GetCurrentLexcombLayer!)!;
+        f.World.Host.PointerDown(ShippedLevelScene.CanvasOf(path[0]));
+        f.Step();
+        foreach (var t in path.Skip(1))
+        {
+            f.World.Host.PointerMove(ShippedLevelScene.CanvasOf(t));
+            f.Step();
+        }
+        f.World.Host.PointerUp(ShippedLevelScene.CanvasOf(path[^1]));
+        f.Step();
+    }
+
+    [Fact]
+    public void TheHandIsCaptionedOnceAndEachBoosterTipShowsOnceALevel()
+    {
+        var config = GameConfig.Load(new ResourceLoader(SpineFixture.ContentRoot));
+        using (var f = new SpineFixture(config: config))
+        {
+            f.Step();
+            Assert.True(f.Manager.hasHelp, "a new player gets no help");
+            f.Manager.PlayGameLastLevel();
+            // The hand plays its word under the caption.
+            Assert.True(f.World.RunUntil(() => Caption(f.Manager) != null, 15f), "the first level's hand shows no caption");
+            Assert.Equal(GameManager.HelpCaptionText, Caption(f.Manager));
+            Assert.Equal(1, Preferences.GetInt(GameManager.HelpCaptionSeenKey, 0));
+            f.World.RunUntil(() => !f.Manager.hand!.ActiveSelf && !f.Manager.hasHelp, 15f);
+            Assert.NotNull(Caption(f.Manager));
+
+            // The player's own word takes the caption away; the next one brings the first booster's line.
+            Trace(f);
+            Assert.Null(Caption(f.Manager));
+            Trace(f);
+            Assert.Equal(GameManager.BoosterTips[0], Caption(f.Manager));
+            Assert.Equal(1, Preferences.GetInt(GameManager.BoosterTipSeenKey(0), 0));
+            f.Advance(GameManager.BoosterTipSeconds + 0.1f);
+            Assert.Null(Caption(f.Manager));
+            // One line a level: the next word brings no other.
+            Trace(f);
+            Assert.Null(Caption(f.Manager));
+            Assert.Equal(0, Preferences.GetInt(GameManager.BoosterTipSeenKey(1), 0));
+        }
+
+        // A new record on the same preferences (the help comes again): the caption does not.
+        Preferences.DeleteKey("Data");
+        Preferences.DeleteKey("LevelData_1");
+        Preferences.DeleteKey("LevelCompleted_1");
+        using (var g = new SpineFixture(config: config, keepStore: true))
+        {
+            g.Step();
+            Assert.True(g.Manager.hasHelp);
+            g.Manager.PlayGameLastLevel();
+            g.World.RunUntil(() => !g.Manager.hasHelp, 15f);
+            g.Advance(2f);
+            Assert.Null(Caption(g.Manager));
+            // The next booster's line comes with the first word found.
+            g.World.RunUntil(() => !g.Manager.hand!.ActiveSelf, 15f);
+            Trace(g);
+            Assert.Equal(GameManager.BoosterTips[1], Caption(g.Manager));
+        }
+    }
+}
