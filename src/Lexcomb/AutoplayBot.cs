@@ -24,6 +24,7 @@ public sealed class AutoplayBot : Component
     private int midwayShot;
     private int wrongShot;
     private int helpShot;
+    private bool giftOpenShot;
     private int flightShot;
     private double shotDelay = 0.05;
     private int playTaps;
@@ -194,8 +195,18 @@ public sealed class AutoplayBot : Component
                 if (gift.giftContainerGroup == null || gift.giftContainerGroup.Alpha > 0.5f)
                     Tap(gift.giftContainer?.Find("GiftButton") ?? gift.giftContainer);
                 else if (gift.btn_noTks != null && gift.btn_noTks.Interactable)
+                {
+                    if (!giftOpenShot && Capture != null)
+                    {
+                        // The opened gift, its amount and claims, before the claim.
+                        giftOpenShot = true;
+                        Capture("gift-open");
+                        waitUntil = now + 0.3;
+                        return;
+                    }
                     // Once claimed, the popup is on its way out: a second tap would land on the screen behind.
                     Tap(gift.btn_noTks.Node);
+                }
                 waitUntil = now + 1.0;
                 return;
         }
