@@ -20,6 +20,8 @@ internal sealed class BoardFixture : IDisposable
 
     public BoardFixture()
     {
+        // The board's game manager reads the player record from the preferences: a fresh store, not the last test's.
+        Lexcomb.Engine.Storage.Preferences.Store = Lexcomb.Engine.Storage.PreferencesStore.InMemory();
         T = new TestScene();
         new PointerRouter(T.Scene).Install();
         Canvas = Lexcomb.Engine.UI.Canvas.Create(T.Scene);
