@@ -195,12 +195,7 @@ public static class ContentCheck
                 return null;
             }
             if (File.ReadAllBytes(Path.Combine(root, file)).AsSpan().StartsWith("\uFEFF"u8)) Problem(file, id, "the file starts with a byte-order mark");
-            foreach (var c in text)
-                if (IsControl(c))
-                {
-                    Problem(file, id, $"the file holds the control character U+{(int)c:X4}; a level text holds letters, spaces and line feeds only");
-                    break;
-                }
+            if (PlayableLevel.CharacterProblem(text) is { } character) Problem(file, id, character);
             if (text.Contains('\r')) Problem(file, id, "the file has carriage returns (lines must end with a line feed only)");
             var read = LevelFile.Parse(text.TrimStart('\uFEFF'));
             var lines = text.Split('\n');
@@ -293,7 +288,7 @@ public static class ContentCheck
                 Problem(positionFile, id, Relative(e.Message));
                 return;
             }
-            var counts = PlayableLevel.Check(board, text, template, total, c => ArtLibrary.ArabicLetters.IndexOf(c) >= 0, p =>
+            var counts = PlayableLevel.Check(null, board, text, template, total, c => ArtLibrary.ArabicLetters.IndexOf(c) >= 0, p =>
             {
                 Problem(p.InPositionFile ? positionFile : level.textAsset, id, p.What);
                 return true;
@@ -328,11 +323,6 @@ public static class ContentCheck
         // A message naming a file under the root, with the file named relative to the root.
         private string Relative(string message) =>
             message.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? message[(root.Length + 1)..] : message;
-
-        // Characters that have no place in a level text: C0/C1 controls other than the line feed, and the
-        // invisible direction marks and overrides (they would reorder what the panel shows).
-        private static bool IsControl(char c) =>
-            (char.IsControl(c) && c is not ('\n' or '\r')) || c is '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') || (c == '\uFEFF');
 
         private void CheckStrayPositionFiles(GameConfig config)
         {

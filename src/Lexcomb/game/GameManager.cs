@@ -292,7 +292,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         {
             throw new LevelFileException("LevelPosition/" + level.ID + "_Position", $"level {level.ID}: {e.Message}");
         }
-        var problem = PlayableLevel.FirstProblem(words, positions, board.layerTiles, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString()));
+        var problem = PlayableLevel.FirstProblem(level.textAsset?.Text ?? "", words, positions, board.layerTiles, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString()));
         if (problem is not { } p) return;
         var file = p.InPositionFile ? positionFile : level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}";
         throw new LevelFileException(file, $"level {level.ID}: {p.What}");

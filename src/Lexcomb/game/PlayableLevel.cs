@@ -1,4 +1,8 @@
-/// <summary>Whether a level can be played to its end, checked before anything of it is set up: it has board words
+using System.Globalization;
+using System.Text;
+
+/// <summary>Whether a level can be played to its end, checked before anything of it is set up: its text holds no
+/// control or format characters, it has board words
 /// and stays within the size a level may have, every letter has a picture, no layer holds more letters than a
 /// layer can, and its position file lays every layer out in every arrangement with each word's cells, letter by
 /// letter, on tiles of the layer template, no tile used twice and each letter on a neighbour of the one before.
@@ -17,14 +21,17 @@ public static class PlayableLevel
     /// <summary>What a check found: its layers, and how many arrangements were traced whole.</summary>
     public readonly record struct Counts(int Layers, int ArrangementsTraced);
 
-    /// <summary>Checks the level. <paramref name="report"/> hears each problem and returns whether to go on;
-    /// <paramref name="template"/> null skips the placement of cells on tiles (the template did not load).</summary>
-    public static Counts Check(IReadOnlyList<string> boardWords, string? positionText, ILayerTiles? template, int variants,
+    /// <summary>Checks the level. <paramref name="levelText"/> is the level text file's text (its characters are
+    /// checked; null when the caller has checked them with <see cref="CharacterProblem"/>). <paramref name="report"/>
+    /// hears each problem and returns whether to go on; <paramref name="template"/> null skips the placement of cells
+    /// on tiles (the template did not load).</summary>
+    public static Counts Check(string? levelText, IReadOnlyList<string> boardWords, string? positionText, ILayerTiles? template, int variants,
         Func<char, bool> hasPicture, Func<Problem, bool> report)
     {
         bool Text(string what) => report(new Problem(false, what));
         bool Position(string what) => report(new Problem(true, what));
 
+        if (levelText != null && CharacterProblem(levelText) is { } character && !Text(character)) return default;
         if (boardWords.Count == 0 && !Text("the level has no board words")) return default;
         if (boardWords.Count > MAX_BOARD_WORDS
             && !Text($"the level has {boardWords.Count} board words; a level has at most {MAX_BOARD_WORDS}")) return default;
@@ -87,15 +94,32 @@ public static class PlayableLevel
     }
 
     /// <summary>The first problem of the level, or null when it can be played.</summary>
-    public static Problem? FirstProblem(IReadOnlyList<string> boardWords, string? positionText, ILayerTiles? template, int variants, Func<char, bool> hasPicture)
+    public static Problem? FirstProblem(string levelText, IReadOnlyList<string> boardWords, string? positionText, ILayerTiles? template, int variants, Func<char, bool> hasPicture)
     {
         Problem? first = null;
-        Check(boardWords, positionText, template, variants, hasPicture, p =>
+        Check(levelText, boardWords, positionText, template, variants, hasPicture, p =>
         {
             first = p;
             return false;
         });
         return first;
+    }
+
+    /// <summary>Null when every character of a level text can stand in it; else the first that cannot: a control
+    /// character other than the line feed and carriage return, or a format character (direction marks, overrides
+    /// and isolates, a zero-width space, a byte-order mark past the start) other than the zero-width joiner and
+    /// non-joiner, which only steer how letters join. Such characters would reorder or hide what the panel shows.
+    /// A byte-order mark that starts the file is not part of its text.</summary>
+    public static string? CharacterProblem(string levelText)
+    {
+        foreach (var r in levelText.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(r);
+            if ((category == UnicodeCategory.Control && r.Value is not ('\n' or '\r'))
+                || (category == UnicodeCategory.Format && r.Value is not (0x200C or 0x200D)))
+                return $"the file holds the control character U+{r.Value:X4}; a level text holds letters, spaces and line feeds only";
+        }
+        return null;
     }
 
     /// <summary>The board words cut into layers the way the game cuts them (a new layer whenever the running total

@@ -85,6 +85,14 @@ public class UnwinnableLevelTests
             { "letters that are not neighbours", Text, EditSecondWord((first, second) => { second[2] = FarTile(second[1], first.Concat(second)); return second; }), true, "the word دار cannot be traced" },
             { "a level text edited after its position file", "T___K__باب دور_\nباب\nدور\n", TracedPositions.For(Text), true, "word 1 should be دور but its cells belong to دار" },
             { "more words than a level may have", many, "", false, $"a level has at most {PlayableLevel.MAX_BOARD_WORDS}" },
+            // Characters that would reorder or hide what the title shows (the position file fits the words).
+            { "a right-to-left override in the title", "\u202E" + Text, null, false, "the control character U+202E" },
+            { "a NUL in the title", Text.Replace("___", "\0___"), null, false, "the control character U+0000" },
+            { "a C1 control in the title", Text.Replace("K__", "K\u0085__"), null, false, "the control character U+0085" },
+            { "a first-strong isolate in the title", Text.Replace("باب دار", "باب\u2068 دار"), null, false, "the control character U+2068" },
+            { "a zero-width space in the title", Text.Replace("باب دار", "باب\u200Bدار"), null, false, "the control character U+200B" },
+            { "a stray byte-order mark in the title", Text.Replace("K__", "K\uFEFF__"), null, false, "the control character U+FEFF" },
+            { "a format character past the first plane", Text.Replace("K__", "K\U000E0041__"), null, false, "the control character U+E0041" },
         };
     }
 
