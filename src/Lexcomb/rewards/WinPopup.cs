@@ -157,6 +157,9 @@ public class WinPopup : Popup
     public void OnEventNextLevel()
     {
         effWin?.Node.SetActive(false);
+        // A bonus the meter was about to pay is paid with the tap: the player moves on before the bar has filled,
+        // and the gift that may open next pays on its own.
+        PayCompletedLevelsBonus();
         GameManager.Instance.checkDailGift();
     }
 
@@ -214,16 +217,20 @@ public class WinPopup : Popup
         }
         while (elapsed <= duration);
 
+        PayCompletedLevelsBonus();
+        if (progressSlider != null) progressSlider.FillAmount = CurrentFillAmount;
+    }
+
+    /// <summary>Pays the completed-levels bonus once the meter has reached its end, and starts the meter again.</summary>
+    private void PayCompletedLevelsBonus()
+    {
         var g = GameManager.Instance;
         var d = g.GetDataInGame;
-        if (d.ProgressEarnReward >= g.COMPLETED_STAGES_EARN_GOLD)
-        {
-            d.ProgressEarnReward = 0;
-            g.SaveData();
-            rewardPoint?.SetActive(false);
-            StartRoutine(g.EarnRewardGold(g.GOLD_REWARD_COMPLETED_WORD, PositionOf(rewardPoint)));
-        }
-        if (progressSlider != null) progressSlider.FillAmount = CurrentFillAmount;
+        if (d.ProgressEarnReward < g.COMPLETED_STAGES_EARN_GOLD) return;
+        d.ProgressEarnReward = 0;
+        g.SaveData();
+        rewardPoint?.SetActive(false);
+        StartRoutine(g.EarnRewardGold(g.GOLD_REWARD_COMPLETED_WORD, PositionOf(rewardPoint)));
     }
 
     /// <summary>Stamps today as the day the challenge was done and forgets the challenge level's found words.</summary>

@@ -177,4 +177,23 @@ public class WinPopupTests
         Assert.False(f.Win.isShowing);
         Assert.False(f.Win.effWin!.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void NextBeforeTheMeterEndsPaysTheBonusWithTheTapBeforeTheGiftOpens()
+    {
+        using var f = new RewardsFixture();
+        f.Data.lastLevel = 6;
+        f.Data.ProgressEarnReward = 9;
+        f.Game.isWaitingDailyGift = true;
+        var gold = f.Data.gold;
+        f.WinLevel(6);
+        f.Advance(0.3f); // the meter is still filling
+        f.Click(f.Win.Node.Find("Panel/Normal/NextButton")!.GetComponent<Lexcomb.Engine.UI.Button>()!);
+        Assert.Equal(gold + 60, f.Data.gold);
+        Assert.Equal(0, f.Data.ProgressEarnReward);
+        Assert.True(f.Gift.isShowing);
+        f.Advance(2f);
+        Assert.Equal(gold + 60, f.Data.gold); // once
+        Assert.Equal((0, gold + 60), (RewardsFixture.Stored().ProgressEarnReward, RewardsFixture.Stored().gold));
+    }
 }
