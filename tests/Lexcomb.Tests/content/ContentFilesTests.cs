@@ -8,7 +8,7 @@ namespace Lexcomb.Tests.Content;
 /// against the formats the game reads.</summary>
 public class ContentFilesTests
 {
-    const int LevelCount = 240;
+    const int LevelCount = 260;
     const int MaxLettersOnLayer = 25;
     const string Letters = "ابتثجحخدذرزسشصضطظعغفقكلمنهويءأإآؤئةى";
 
@@ -185,6 +185,8 @@ public class ContentFilesTests
     [InlineData(22, 4, 18, 25)]
     [InlineData(23, 4, 18, 25)]
     [InlineData(24, 4, 18, 25)]
+    [InlineData(25, 4, 18, 25)]
+    [InlineData(26, 4, 18, 25)]
     public void PackLevelsHaveTheirPlannedLayersAndWordCounts(int pack, int layers, int minWords, int maxWords)
     {
         for (var id = (pack - 1) * 10 + 1; id <= pack * 10; id++)
