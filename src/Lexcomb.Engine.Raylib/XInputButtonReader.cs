@@ -34,40 +34,21 @@ public sealed partial class XInputButtonReader : IDisposable
     /// session, no libX11 or libXi, no XInput 2 on the server).</summary>
     public static XInputButtonReader? TryOpen(out string problem)
     {
-        problem = "";
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            problem = "DISPLAY is not set (not an X session)";
-            return null;
-        }
-        IntPtr display;
-        try
-        {
-            display = XOpenDisplay(IntPtr.Zero);
-        }
-        catch (DllNotFoundException)
-        {
-            problem = "libX11.so.6 cannot be loaded";
-            return null;
-        }
-        if (display == IntPtr.Zero)
-        {
-            problem = $"cannot open the X display {Environment.GetEnvironmentVariable("DISPLAY")}";
-            return null;
-        }
+        var display = XDisplayConnection.TryOpen(out problem);
+        if (display == IntPtr.Zero) return null;
         try
         {
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _))
             {
                 problem = "the X server has no XInput extension";
-                XCloseDisplay(display);
+                XDisplayConnection.Close(display);
                 return null;
             }
             int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
             {
                 problem = "the X server has no XInput 2";
-                XCloseDisplay(display);
+                XDisplayConnection.Close(display);
                 return null;
             }
             var root = XDefaultRootWindow(display);
@@ -80,7 +61,7 @@ public sealed partial class XInputButtonReader : IDisposable
                 if (XISelectEvents(display, root, ref mask, 1) != 0)
                 {
                     problem = "the X server refused the raw button events";
-                    XCloseDisplay(display);
+                    XDisplayConnection.Close(display);
                     return null;
                 }
             }
@@ -93,7 +74,7 @@ public sealed partial class XInputButtonReader : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            XCloseDisplay(display);
+            XDisplayConnection.Close(display);
             problem = "libXi.so.6 cannot be loaded (install libxi6)";
             return null;
         }
@@ -136,7 +117,7 @@ public sealed partial class XInputButtonReader : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        XCloseDisplay(display);
+        XDisplayConnection.Close(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 
@@ -147,12 +128,6 @@ public sealed partial class XInputButtonReader : IDisposable
         public int mask_len;
         public IntPtr mask;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);

@@ -29,39 +29,20 @@ public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
     /// it cannot (no X display, no libXtst, no extension).</summary>
     public static XTestPointerDriver? TryOpen(RaylibHost host, out string problem)
     {
-        problem = "";
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            problem = "DISPLAY is not set (not an X session)";
-            return null;
-        }
-        IntPtr display;
-        try
-        {
-            display = XOpenDisplay(IntPtr.Zero);
-        }
-        catch (DllNotFoundException)
-        {
-            problem = "libX11.so.6 cannot be loaded";
-            return null;
-        }
-        if (display == IntPtr.Zero)
-        {
-            problem = $"cannot open the X display {Environment.GetEnvironmentVariable("DISPLAY")}";
-            return null;
-        }
+        var display = XDisplayConnection.TryOpen(out problem);
+        if (display == IntPtr.Zero) return null;
         try
         {
             if (!XTestQueryExtension(display, out _, out _, out _, out _))
             {
-                XCloseDisplay(display);
+                XDisplayConnection.Close(display);
                 problem = "the X server has no XTest extension";
                 return null;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            XCloseDisplay(display);
+            XDisplayConnection.Close(display);
             problem = "libXtst.so.6 cannot be loaded (install libxtst6)";
             return null;
         }
@@ -96,7 +77,7 @@ public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
         if (display == IntPtr.Zero) return;
         if (held) XTestFakeButtonEvent(display, LeftButton, false, 0);
         held = false;
-        XCloseDisplay(display);
+        XDisplayConnection.Close(display);
         display = IntPtr.Zero;
     }
 
@@ -114,12 +95,6 @@ public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
         XFlush(display);
         XSync(display, false);
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
