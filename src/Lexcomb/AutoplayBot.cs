@@ -172,6 +172,9 @@ public sealed class AutoplayBot : Component
                 var level = GameManager.Instance.GetCurrentLevelData?.ID ?? 0;
                 if (playing != level || levelStarted < 0) break;
                 levelStarted = -1;
+                // The frame follows the level's lines; a reader of the screenshots places the board from it.
+                var frame = FindNode("SolvedWordsFrame")?.GetComponent<UIRect>()?.SizeDelta.Y ?? 0;
+                Log.Info($"[Autoplay] Level {level}: the solved-words frame stands {frame:0} units.");
                 Log.Info($"[Autoplay] Level {level} won.");
                 // Let the meter run and the reward land before moving on.
                 waitUntil = now + 2.5;

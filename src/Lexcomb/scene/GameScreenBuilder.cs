@@ -10,7 +10,14 @@ namespace Lexcomb.Authoring;
 public static class GameScreenBuilder
 {
     public const float PanelTop = HeaderBuilder.Height + 10;
+    /// <summary>The tallest the solved-words frame stands; a level with fewer lines gets a shorter frame, down to
+    /// <see cref="PanelMinHeight"/>, and the strip and the board move up by the difference.</summary>
     public const float PanelHeight = 430;
+
+    public const float PanelMinHeight = 190;
+
+    /// <summary>The frame's margin above and below the panel's lines.</summary>
+    public const float PanelPadding = 48;
     public const float PreviewHeight = 96;
     public const float BoosterBarHeight = 210;
     public const float HintRowsHeight = 230;
@@ -32,13 +39,13 @@ public static class GameScreenBuilder
         panelRect.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
         panelRect.AnchoredPosition = V(0, -24);
 
-        var previewSlot = Band(n, "SelectedWordStrip", true, PanelTop + PanelHeight + 18, PreviewHeight, 240);
+        var previewSlot = Band(n, "SelectedWordStrip", true, StripTop(PanelHeight), PreviewHeight, 240);
         var preview = PanelTemplates.CreatePreview(previewSlot.Node, V(Screen.ReferenceWidth - 480, PreviewHeight), 56);
         var back = Ui.Image(Stretch(preview.Node, "Back"), "panel_dark", null, sliced: true);
         back.Node.SetAsFirstSibling();
         preview.selectedWord!.Color = Palette.Orange;
 
-        var boardTop = PanelTop + PanelHeight + PreviewHeight + 30;
+        var boardTop = BoardTop(PanelHeight);
         var board = Stretch(n, "Board", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);
         var boardManager = board.Node.AddComponent<LexcombContainerManager>();
         // Which layer is in play, at the board's top corner over the layers.
@@ -99,8 +106,29 @@ public static class GameScreenBuilder
         caption.Node.SetActive(false);
         game.helpCaption = caption;
         game.objsNotShowOnMenu.Add(bar.Node);
+
+        // Each level's lines size the frame; the strip, the board, its counter and the praise follow it up or down.
+        panel.LinesMeasured += lines =>
+        {
+            var frame = FrameHeight(lines);
+            panelFrame.SizeDelta = V(panelFrame.SizeDelta.X, frame);
+            previewSlot.AnchoredPosition = V(0, -StripTop(frame));
+            var top = BoardTop(frame);
+            board.Stretch(20, BoosterBarHeight + HintRowsHeight, 20, top);
+            praise.Stretch(20, BoosterBarHeight + HintRowsHeight, 20, top);
+            counter.Node.GetComponent<UIRect>()!.AnchoredPosition = V(-90, -top - 36);
+        };
         return screen;
     }
+
+    /// <summary>The frame's height for lines of this height: padded, within the minimum and the maximum.</summary>
+    public static float FrameHeight(float linesHeight) => Math.Clamp(linesHeight + PanelPadding, PanelMinHeight, PanelHeight);
+
+    /// <summary>Distance from the screen's top to the selected-word strip under a frame of this height.</summary>
+    public static float StripTop(float frameHeight) => PanelTop + frameHeight + 18;
+
+    /// <summary>Distance from the screen's top to the board under a frame of this height.</summary>
+    public static float BoardTop(float frameHeight) => PanelTop + frameHeight + PreviewHeight + 30;
 
     /// <summary>How long the praise picture of a found word stays.</summary>
     public const float PraiseSeconds = 1.2f;

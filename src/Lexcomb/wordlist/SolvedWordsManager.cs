@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
@@ -27,9 +26,6 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     /// <summary>The tint of every word label and letter underline of the panel: RGB 245, 233, 215, opaque.</summary>
     public static readonly Color PANEL_COLOR = new(0.9607843f, 0.9137255f, 0.84313726f, 1f);
 
-    /// <summary>Seconds between two steps of the build.</summary>
-    public const float BUILD_STEP = 0.02f;
-
     /// <summary>What the line-breaking estimate counts: spacing per existing item, width per letter of the new word,
     /// and the margin kept free at the panel's edge.</summary>
     public const float ITEM_SPACING = 15f;
@@ -40,8 +36,6 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
 
     /// <summary>The straight double quotation mark that opens and closes each group.</summary>
     public const string QUOTE = "\"";
-
-    private Routine? building;
 
     /// <summary>Clears the panel and fills the title's four parts, and where each group's second half starts.</summary>
     public void getWordsData(string title)
@@ -62,12 +56,9 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
         return false;
     }
 
-    /// <summary>Destroys every node of the panel, stops a build still running, and starts the lists anew.</summary>
+    /// <summary>Destroys every node of the panel and starts the lists anew.</summary>
     public void clearAllWords()
     {
-        // A build of the previous level would otherwise go on filling the new panel.
-        StopRoutine(building);
-        building = null;
         if (Node != null)
             for (var i = Node.ChildCount - 1; i >= 0; i--) Node.GetChild(i).Destroy();
         wordsGroups = new List<List<string>>();
@@ -78,28 +69,29 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
         cuAddingLine = null;
     }
 
-    /// <summary>Remembers the level and builds its panel over the next frames.</summary>
+    /// <summary>Remembers the level and builds its panel at once, so the game screen can size the panel's frame to
+    /// its lines before the board is laid out.</summary>
     public void createWords(LevelData levelData)
     {
         levleData = levelData;
-        StopRoutine(building);
-        building = null;
         if (!Node.ActiveInHierarchy)
         {
             Log.Warning("[SolvedWordsManager] The panel " + Name + " is inactive; the words of level " + levelData.ID + " are not built.");
             return;
         }
-        building = StartRoutine(create());
+        create();
     }
 
-    private IEnumerator create()
+    /// <summary>Raised after each build with the unscaled height of the panel's groups and their spacing.</summary>
+    public event Action<float>? LinesMeasured;
+
+    private void create()
     {
         var panelRect = Node.GetComponent<UIRect>();
         Node.LocalScale = Vector3.One;
         fullWidth = panelRect?.SizeDelta.X ?? 0;
         if (fullWidth <= LINE_MARGIN)
             Log.Warning("[SolvedWordsManager] The panel " + Name + " is " + fullWidth + " units wide (its UI rect's size-delta width); every word will open a line of its own.");
-        var step = new WaitSeconds(BUILD_STEP);
         var groups = wordsGroups;
         var halves = groupHalfStarts;
         for (var g = 0; g < groups.Count; g++)
@@ -107,11 +99,10 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
             var group = groups[g];
             var halfStart = g < halves.Count ? halves[g] : -1;
             var groupNode = addWordGroupObj();
-            if (groupNode == null) yield break;
+            if (groupNode == null) return;
             cuAddingLine = addLineObj(groupNode);
-            if (cuAddingLine == null) yield break;
+            if (cuAddingLine == null) return;
             addWordObj(QUOTE, string.Empty, cuAddingLine, true, 0);
-            yield return step;
             for (var w = 0; w < group.Count; w++)
             {
                 var word = group[w];
@@ -125,18 +116,15 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
                 var (completed, hintShow) = checkInCompleted(netWord, levleData?.wordsInLevel);
                 // Hint letters go only into the first occurrence of a word.
                 if (wordsObjs.ContainsKey(netWord)) hintShow = 0;
-                yield return step;
                 addWordObj(word, netWord, cuAddingLine!, checkInKeyWords(word) || completed, hintShow);
             }
-            yield return step;
             addWordObj(QUOTE, string.Empty, cuAddingLine!, true, 0);
-            if (panelRect != null)
-            {
-                LayoutRebuilder.ForceRebuildImmediate(panelRect);
-                FitToHeight(panelRect);
-            }
         }
-        building = null;
+        if (panelRect != null)
+        {
+            LayoutRebuilder.ForceRebuildImmediate(panelRect);
+            FitToHeight(panelRect);
+        }
     }
 
     /// <summary>Scales the panel's contents down about its pivot (the top edge in the game) when its groups stand
@@ -156,6 +144,7 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
         var height = panelRect.SizeDelta.Y;
         var scale = height > 0 && total > height ? height / total : 1f;
         Node.LocalScale = new Vector3(scale, scale, 1);
+        LinesMeasured?.Invoke(total);
     }
 
     /// <summary>A new group node, the panel's last child, active.</summary>

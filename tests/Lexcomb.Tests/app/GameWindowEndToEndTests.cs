@@ -259,13 +259,17 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
     private static bool IsBackground(SKColor c) => Math.Abs(c.Red - Night.Red) + Math.Abs(c.Green - Night.Green) + Math.Abs(c.Blue - Night.Blue) <= 60;
 
     /// <summary>Counts the layer template's slots that show a tile (its blue face) and a selected tile (orange),
-    /// sampling four points 35 units from each slot's centre, off the letter. The layer sits with the middle of its
+    /// sampling four points 35 units (at the board's scale) from each slot's centre, off the letter. The layer sits with the middle of its
     /// laid tiles (the level's first arrangement of its first layer) at the board's centre.</summary>
     private (int Tiles, int Selected) BoardSlots(Png shot, int level)
     {
-        // The board rect (GameScreenBuilder): 20 from the sides, above the hint rows and the boosters, 30 below the
-        // selected-word strip.
-        var top = GameScreenBuilder.PanelTop + GameScreenBuilder.PanelHeight + GameScreenBuilder.PreviewHeight + 30;
+        // The board rect (GameScreenBuilder): 20 from the sides, above the hint rows and the boosters, under the
+        // selected-word strip, which sits under the solved-words frame the level's lines sized (the bot reports it).
+        var reported = Regex.Match(run.Result!.Output, $@"\[Autoplay\] Level {level}: the solved-words frame stands (\d+) units\.");
+        Assert.True(reported.Success, $"the bot did not report the frame of level {level}");
+        var frame = float.Parse(reported.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frame, GameScreenBuilder.PanelMinHeight, GameScreenBuilder.PanelHeight);
+        var top = GameScreenBuilder.BoardTop(frame);
         var bottom = GameScreenBuilder.BoosterBarHeight + GameScreenBuilder.HintRowsHeight;
         var (x0, x1, y0, y1) = (20f, shot.Width - 20f, bottom, shot.Height - top);
         var scale = Math.Min(x1 - x0, y1 - y0) / BoardTemplates.LayerSize.X;
@@ -276,10 +280,12 @@ public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTe
         var laid = template.tiles.Where(t => cells.Any(c => c.x == t.x && c.y == t.y)).ToList();
         var (mx, my) = ((laid.Min(t => t.posX) + laid.Max(t => t.posX)) / 2, (laid.Min(t => t.posY) + laid.Max(t => t.posY)) / 2);
         int tiles = 0, selected = 0;
+        // Off the letter, which grows with the board's scale.
+        var off = 35 * MathF.Max(1, scale);
         foreach (var t in template.tiles)
         {
             var (x, y) = (cx + (t.posX - mx) * scale, cy + (t.posY - my) * scale);
-            var ring = new[] { shot.At(x, y - 35), shot.At(x - 35, y), shot.At(x + 35, y), shot.At(x, y + 35) };
+            var ring = new[] { shot.At(x, y - off), shot.At(x - off, y), shot.At(x + off, y), shot.At(x, y + off) };
             if (ring.Count(IsTileFace) >= 3) tiles++;
             else if (ring.Count(IsOrange) >= 3) selected++;
         }

@@ -151,17 +151,13 @@ public class SolvedWordsManagerTests
     }
 
     [Fact]
-    public void BuildPlacesOneItemPerStepAndQuotesEachGroup()
+    public void BuildPlacesEveryItemAtOnceAndQuotesEachGroup()
     {
         using var scene = new PanelScene();
         var level = scene.Level("ت___ك__أ ب_ج_");
         scene.Panel.createWords(level);
-        Assert.Equal(new[] { new[] { Q } }, LineTexts(scene.Groups[0]));
 
-        // A group of n words takes n + 2 steps: the second group starts only after the first one's four.
-        scene.Ui.Host.Advance(0.05f);
-        Assert.Single(scene.Groups);
-        scene.Ui.Host.Advance(1f);
+        // The whole panel stands before the next frame, so the screen can size its frame to the lines.
         Assert.Equal(2, scene.Groups.Count);
         Assert.Equal(new[] { new[] { Q, "أ", "ب", Q } }, LineTexts(scene.Groups[0]));
         Assert.Equal(new[] { new[] { Q, "ج", Q } }, LineTexts(scene.Groups[1]));
@@ -201,16 +197,16 @@ public class SolvedWordsManagerTests
     }
 
     [Fact]
-    public void ARevealBeforeTheBuildReachesTheWordIsLogged()
+    public void ARevealRightAfterTheBuildStartsWritesTheWord()
     {
         using var scene = new PanelScene();
         scene.Panel.createWords(scene.Level("ت___ك__الصبر_", Record("الصبر")));
 
         scene.Panel.showWord("الصبر");
-        Assert.True(Log.Contains(LogLevel.Info, "not found in dictionary >>  >> الصبر tash الصبر"));
+        Assert.False(Log.Contains(LogLevel.Info, "not found in dictionary >>  >> الصبر tash الصبر"));
 
         scene.Ui.Host.Advance(1f);
-        Assert.False(IsWritten(scene.Occurrences("الصبر")[0]));
+        Assert.True(IsWritten(scene.Occurrences("الصبر")[0]));
     }
 
     [Fact]
