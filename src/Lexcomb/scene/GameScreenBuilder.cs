@@ -107,7 +107,8 @@ public static class GameScreenBuilder
         game.helpCaption = caption;
         game.objsNotShowOnMenu.Add(bar.Node);
 
-        // Each level's lines size the frame; the strip, the board, its counter and the praise follow it up or down.
+        // Each level's lines size the frame; the strip, the board, its counter, the help caption and the praise follow
+        // it up or down.
         panel.LinesMeasured += lines =>
         {
             var frame = FrameHeight(lines);
@@ -117,6 +118,7 @@ public static class GameScreenBuilder
             board.Stretch(20, BoosterBarHeight + HintRowsHeight, 20, top);
             praise.Stretch(20, BoosterBarHeight + HintRowsHeight, 20, top);
             counter.Node.GetComponent<UIRect>()!.AnchoredPosition = V(-90, -top - 36);
+            caption.Node.GetComponent<UIRect>()!.AnchoredPosition = V(0, -top - 10);
         };
         return screen;
     }

@@ -46,6 +46,9 @@ public class SolvedWordsFrameLayoutTests
         Assert.True(strip.YMax > frame.Y - 40, $"the strip stands {frame.Y - strip.YMax} units under the frame");
         var tiles = s.Layer!.lexcombObjsInGame.Select(t => CanvasRect(t.Node)).ToList();
         Assert.All(tiles, t => Assert.True(t.YMax <= board.YMax + 0.5f && t.Y >= board.Y - 0.5f, $"a tile at {t.Y}..{t.YMax} leaves the board {board.Y}..{board.YMax}"));
+        // The first level's help caption, over the top of the board, stays clear of the tiles.
+        var caption = CanvasRect(screen.Find("HelpCaption")!);
+        Assert.All(tiles, t => Assert.True(t.YMax <= caption.Y || t.Y >= caption.YMax, $"a tile at {t.Y}..{t.YMax} under the help caption {caption.Y}..{caption.YMax}"));
     }
 
     private static RectF CanvasRect(Node node)
