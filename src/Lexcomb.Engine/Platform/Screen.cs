@@ -13,11 +13,16 @@ public static class Screen
 
     public const float ReferenceHeight = 1920f;
 
-    /// <summary>Canvas width in UI units: always the reference width.</summary>
+    /// <summary>Canvas width in UI units: the reference width, or more on portrait screens wider than 9:16, so
+    /// backgrounds reach the screen's sides; content keeps to a column of the reference width in the middle (<see cref="ColumnInset"/>).</summary>
     public static float CanvasWidth { get; private set; } = ReferenceWidth;
 
     /// <summary>Canvas height in UI units: the reference height, or more on screens taller than 9:16.</summary>
     public static float CanvasHeight { get; private set; } = ReferenceHeight;
+
+    /// <summary>Units on each side of the canvas beyond the middle column of the reference width: 0 on screens of 9:16
+    /// or taller.</summary>
+    public static float ColumnInset => (CanvasWidth - ReferenceWidth) * 0.5f;
 
     /// <summary>The part of the canvas clear of notches and rounded corners, in UI units from the bottom-left corner.</summary>
     public static RectF SafeArea { get; private set; } = new(0, 0, ReferenceWidth, ReferenceHeight);
@@ -33,18 +38,20 @@ public static class Screen
     /// <summary>Raised when the canvas size or the safe area changes.</summary>
     public static event Action? Changed;
 
-    /// <summary>Sets the device's pixel size and safe area; the canvas keeps its width and grows taller on tall screens.</summary>
+    /// <summary>Sets the device's pixel size and safe area; the canvas grows taller on tall screens and wider on wide
+    /// portrait ones, keeping the reference size in the other direction.</summary>
     public static void Configure(int pixelWidth, int pixelHeight, RectF? pixelSafeArea = null)
     {
         PixelWidth = Math.Max(1, pixelWidth);
         PixelHeight = Math.Max(1, pixelHeight);
         PixelSafeArea = pixelSafeArea ?? new RectF(0, 0, PixelWidth, PixelHeight);
         var aspect = PixelHeight / (float)PixelWidth;
-        CanvasWidth = ReferenceWidth;
+        // A portrait screen wider than 9:16 (a tablet) widens the canvas; a landscape one shows it letterboxed.
+        CanvasWidth = PixelWidth <= PixelHeight ? Math.Max(ReferenceWidth, ReferenceHeight / aspect) : ReferenceWidth;
         CanvasHeight = Math.Max(ReferenceHeight, ReferenceWidth * aspect);
         var sx = CanvasWidth / PixelWidth;
         var sy = CanvasHeight / PixelHeight;
-        // Wider than 9:16: the canvas is letterboxed and the whole of it is safe.
+        // Wider than 9:16: the whole canvas is safe (a tablet or a window has no notch).
         if (aspect < ReferenceHeight / ReferenceWidth)
             SafeArea = new RectF(0, 0, CanvasWidth, CanvasHeight);
         else

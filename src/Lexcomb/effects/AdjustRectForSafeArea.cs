@@ -116,8 +116,10 @@ public class AdjustRectForSafeArea : MonoHandler
         Vector2 max, min;
         if (Screen.PixelWidth <= Screen.PixelHeight)
         {
-            max = new Vector2(offSetMax.X, -widthSafe / ratio);
-            min = new Vector2(offSetMin.X, heightSafe / ratio + bannerHeight);
+            // On a canvas wider than the reference the content keeps to the middle column.
+            var column = Screen.ColumnInset;
+            max = new Vector2(offSetMax.X - column, -widthSafe / ratio);
+            min = new Vector2(offSetMin.X + column, heightSafe / ratio + bannerHeight);
         }
         else
         {

@@ -32,7 +32,10 @@ public static class AchievementsScreenBuilder
         screen.hideTransition = new() { animate = true, animationDuration = 0.2f };
         var n = rect.Node;
 
-        Image(Stretch(n, "Dim"), null, Palette.Dim, raycast: true);
+        // The backdrop reaches the screen's edges past the safe area; the list keeps to it.
+        var dim = Stretch(n, "Dim");
+        dim.Node.AddComponent<FillCanvas>();
+        Image(dim, null, Palette.Dim, raycast: true);
         var panel = Stretch(n, "ListPanel", 30, BackBarHeight, 30, HeaderBuilder.Height + 10);
         Image(panel, "panel_dark", null, sliced: true);
         var view = ScrollView.Create(panel.Node, "AchievementList");

@@ -149,6 +149,7 @@ public sealed class GameWorld : IDisposable
         // The start-up cover keeps touches off the board until its layers have opened (the board hides it); on the
         // game screen, over its gear, so the menu and the level list answer from the first frame.
         var cover = Ui.Stretch(gameScreen.Node, "Cover");
+        cover.Node.AddComponent<FillCanvas>();
         game.coverImage = Ui.Image(cover, null, Palette.NightDeep, raycast: true);
         cover.Node.SetActive(false);
 

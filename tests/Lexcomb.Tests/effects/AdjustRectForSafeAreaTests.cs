@@ -79,8 +79,8 @@ public sealed class AdjustRectForSafeAreaTests : IDisposable
     }
 
     [Theory]
-    // tablet, aspect 1.33: the tablet corrections
-    [InlineData(1536, 2048, 2048, -9f, -5f, 9f, 10f)]
+    // tablet, aspect 1.33: the tablet corrections, and the 1440-unit canvas's sides (180 each) kept clear
+    [InlineData(1536, 2048, 2048, -189f, -5f, 189f, 10f)]
     // aspect exactly 2: the Equal2 corrections
     [InlineData(1080, 2160, 2160, -11f, -15f, 11f, 20f)]
     // aspect 2.22 with a 160-pixel loss: the Large2 corrections on top of the measured inset

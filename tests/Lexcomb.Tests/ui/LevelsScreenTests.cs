@@ -173,6 +173,60 @@ public class SafeAreaScreensTests
         }
     }
 
+    [Fact]
+    public void OnATabletTheBackgroundFillsTheScreenAndTheContentKeepsToTheMiddleColumn()
+    {
+        // 1536 x 2048 pixels (3:4): a canvas 1920 units tall is 1440 wide, 180 each side of the 1080 column.
+        Lexcomb.Engine.Platform.Screen.Configure(1536, 2048);
+        try
+        {
+            using var s = new ScreensFixture();
+            s.Advance(0.1f);
+            Assert.Equal(1440f, Lexcomb.Engine.Platform.Screen.CanvasWidth, 1);
+            var background = s.World.CanvasNode.Find("Background")!;
+            Assert.Equal(0f, LeftEdge(background), 1);
+            Assert.Equal(1440f, RightEdge(background), 1);
+            var menu = s.Screens.screens[0].Node;
+            foreach (var name in new[] { "SettingsButton", "PlayButton" })
+            {
+                var node = menu.Find(name)!;
+                Assert.True(LeftEdge(node) >= 180 - 0.5f && RightEdge(node) <= 1260 + 0.5f, $"{name} leaves the middle column: {LeftEdge(node)}..{RightEdge(node)}");
+            }
+        }
+        finally
+        {
+            Lexcomb.Engine.Platform.Screen.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 40f, 2220f)] // a notch at the top and a home bar
+    [InlineData(1080, 2400, 60f, 2240f)] // 20:9 with a camera hole
+    [InlineData(1080, 1920, 0f, 1920f)] // no safe-area loss
+    public void TheAchievementsBackdropCoversTheWholeCanvasAndTheListKeepsToTheSafeArea(int width, int height, float safeY, float safeHeight)
+    {
+        Lexcomb.Engine.Platform.Screen.Configure(width, height, new Lexcomb.Engine.Rendering.RectF(0, safeY, width, safeHeight));
+        try
+        {
+            using var s = new ScreensFixture();
+            s.Advance(0.1f);
+            s.Screens.Show("achievements");
+            s.Advance(0.5f);
+            var screen = s.World.CanvasNode.Find("SafeArea")!.Find("Screens")!.Find("AchievementsScreen")!;
+            var dim = screen.Find("Dim")!;
+            var canvasTop = Lexcomb.Engine.Platform.Screen.CanvasHeight;
+            Assert.Equal(canvasTop, TopEdge(dim), 1);
+            Assert.Equal(0f, BottomEdge(dim), 1);
+            var safe = s.World.CanvasNode.Find("SafeArea")!;
+            var list = screen.Find("ListPanel")!;
+            Assert.True(TopEdge(list) <= TopEdge(safe) + 0.5f && BottomEdge(list) >= BottomEdge(safe) - 0.5f, "the list leaves the safe area");
+        }
+        finally
+        {
+            Lexcomb.Engine.Platform.Screen.Reset();
+        }
+    }
+
     [Theory]
     [InlineData(1080, 2340, 40f, 2220f)] // a notch at the top and a home bar
     [InlineData(1080, 1920, 0f, 1920f)] // no safe-area loss
@@ -206,6 +260,20 @@ public class SafeAreaScreensTests
         var min = float.MaxValue;
         foreach (var c in corners) min = MathF.Min(min, Lexcomb.Engine.Platform.Screen.WorldToCanvas(c).Y);
         return min;
+    }
+
+    private static float LeftEdge(Lexcomb.Engine.Scene.Node node) => Edge(node, c => -c.X) * -1;
+
+    private static float RightEdge(Lexcomb.Engine.Scene.Node node) => Edge(node, c => c.X);
+
+    /// <summary>The largest of <paramref name="along"/> over the rect's canvas corners.</summary>
+    private static float Edge(Lexcomb.Engine.Scene.Node node, Func<System.Numerics.Vector2, float> along)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(corners);
+        var max = float.MinValue;
+        foreach (var c in corners) max = MathF.Max(max, along(Lexcomb.Engine.Platform.Screen.WorldToCanvas(c)));
+        return max;
     }
 
     private static float TopEdge(Lexcomb.Engine.Scene.Node node)

@@ -192,18 +192,21 @@ public sealed class RaylibHostWindowTests : IDisposable
         Assert.Equal(held, h.GpuTextures);
     }
 
-    // window size -> canvas height, and whether the canvas is drawn narrower than the window
+    // window size -> canvas height and width, and whether the canvas is drawn narrower than the window: a portrait
+    // window wider than 9:16 widens the canvas, a landscape one letterboxes it
     [SkippableWindowTheory]
-    [InlineData(540, 960, 1920, false)]
-    [InlineData(900, 900, 1920, true)]
-    [InlineData(400, 1000, 2700, false)]
-    public void ResizedWindowReconfiguresTheScreen(int w, int h, float canvasHeight, bool letterboxed)
+    [InlineData(540, 960, 1920, 1080, false)]
+    [InlineData(900, 900, 1920, 1920, false)]
+    [InlineData(1000, 900, 1920, 1080, true)]
+    [InlineData(400, 1000, 2700, 1080, false)]
+    public void ResizedWindowReconfiguresTheScreen(int w, int h, float canvasHeight, float canvasWidth, bool letterboxed)
     {
         var host = Open(540, 960);
         RL.SetWindowSize(w, h);
         for (var i = 0; i < 3; i++) host.Frame();
         Assert.Equal((w, h), (RL.GetScreenWidth(), RL.GetScreenHeight()));
         Assert.Equal(canvasHeight, Screen.CanvasHeight, 1);
+        Assert.Equal(canvasWidth, Screen.CanvasWidth, 1);
         Assert.Equal(letterboxed, host.Viewport.Width < w - 1);
         // The render target matches the canvas's size on screen: drawn 1:1, not upscaled.
         Assert.Equal(((int)host.Viewport.Width, (int)host.Viewport.Height), host.TargetSize);
