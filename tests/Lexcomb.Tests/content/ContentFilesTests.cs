@@ -8,7 +8,7 @@ namespace Lexcomb.Tests.Content;
 /// against the formats the game reads.</summary>
 public class ContentFilesTests
 {
-    const int LevelCount = 260;
+    const int LevelCount = 270;
     const int MaxLettersOnLayer = 25;
     const string Letters = "ابتثجحخدذرزسشصضطظعغفقكلمنهويءأإآؤئةى";
 
@@ -187,6 +187,7 @@ public class ContentFilesTests
     [InlineData(24, 4, 18, 25)]
     [InlineData(25, 4, 18, 25)]
     [InlineData(26, 4, 18, 25)]
+    [InlineData(27, 4, 18, 25)]
     public void PackLevelsHaveTheirPlannedLayersAndWordCounts(int pack, int layers, int minWords, int maxWords)
     {
         for (var id = (pack - 1) * 10 + 1; id <= pack * 10; id++)
