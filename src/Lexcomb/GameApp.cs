@@ -19,6 +19,9 @@ public static class GameApp
         // The level-editor run prints its own progress and problems; the platform log (its "Proccess : " lines
         // among them) goes to the log file, and only other warnings and errors reach the console.
         Log.AddSink(options.MakeLevelPositions ? new EditorConsoleSink() : new ConsoleLogSink { Quiet = options.Headless || options.MonkeySteps != null });
+        // A seeded run (autoplay, soak) draws the same shuffles, gifts and daily levels each time; the monkey seeds
+        // its own runs, the level editor its own generator.
+        if (options.Seed is int seed && options.MonkeySteps == null && !options.MakeLevelPositions) GameRandom.Seed(seed);
         if (options.MonkeySteps != null && options.Headless) return RunMonkeyHeadless(options);
         // The monkey in the window plays on its own preferences unless given a folder.
         string? monkeyFolder = null;

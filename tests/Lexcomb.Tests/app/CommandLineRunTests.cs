@@ -119,4 +119,22 @@ public sealed class CommandLineRunTests
         Assert.Contains("--autoplay " + range, run.Output);
         Assert.Contains($"{Levels} levels", run.Output);
     }
+
+    [Fact]
+    public void AnAutoplayRunWithASeedDrawsTheSameGiftEachTime()
+    {
+        // The daily gift the bot takes is drawn from the shared random source: the gold after levels 1-2 shows it.
+        int Gold(int seed)
+        {
+            using var dir = new TempFolder();
+            var run = GameProcess.Run(["--headless", "--fast", "--autoplay", "1-2", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.Path], TimeSpan.FromSeconds(60));
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+            return SavedState.Read(dir.Path).Gold;
+        }
+
+        var first = Gold(1);
+        Assert.Equal(new[] { first, first }, new[] { Gold(1), Gold(1) });
+        // Seeds 1 and 3 draw different gifts, so the seed is what the draw follows.
+        Assert.NotEqual(first, Gold(3));
+    }
 }
