@@ -38,7 +38,9 @@ public static class GameApp
             {
                 // Another copy of the game runs on the folder: a second window just steps aside.
                 Console.Error.WriteLine($"Lexcomb: the game is already running on the data folder {Application.DataFolder} (it holds {Path.Combine(Application.DataFolder, DataFolderLock.FileName)}).");
-                return options.Headless || options.MakeLevelPositions ? 1 : 0;
+                if (options.Headless || options.MakeLevelPositions) return 1;
+                ShowAlreadyRunning(options);
+                return 0;
             }
             SetUpServices(options);
         }
@@ -299,10 +301,7 @@ public static class GameApp
     private static void SetUpServices(CommandLine options)
     {
         Application.ResetQuit();
-        var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker);
-        if (content == null || !Directory.Exists(content))
-            throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
-        if (!CanList(content)) throw new IOException($"the content folder {content} cannot be read: permission denied");
+        var content = ContentFolder(options);
         Resources.Root = content;
         GameFonts.Register(content);
         GameFont.Default = FontLocator.Locate(content);
@@ -310,6 +309,40 @@ public static class GameApp
         Network.Mode = Network.ParseMode(options.Network);
         Clock.Current = SystemClock.Instance;
         AnalyticsService.Backend = JsonlAnalyticsBackend.InDataFolder();
+    }
+
+    private static string ContentFolder(CommandLine options)
+    {
+        var content = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ResourceLoader.FindContentFolder(AppContext.BaseDirectory, GameConfig.Marker);
+        if (content == null || !Directory.Exists(content))
+            throw new IOException(options.ContentDir != null ? $"content folder {content} does not exist" : "cannot find the content folder next to the program; give it with --content DIR");
+        if (!CanList(content)) throw new IOException($"the content folder {content} cannot be read: permission denied");
+        return content;
+    }
+
+    /// <summary>Tells a player who started a second window that the game runs already, in a window of its own (a
+    /// double-clicked game has no console). Without a display or the game's fonts the console line is all.</summary>
+    private static void ShowAlreadyRunning(CommandLine options)
+    {
+        if (!RaylibHost.CanOpenWindow) return;
+        string? screenshot = null;
+        try
+        {
+            var content = ContentFolder(options);
+            GameFonts.Register(content);
+            GameFont.Default = FontLocator.Locate(content);
+            if (options.ScreenshotsDir != null)
+            {
+                Directory.CreateDirectory(options.ScreenshotsDir);
+                screenshot = Path.Combine(options.ScreenshotsDir, "already-running.png");
+            }
+        }
+        catch (Exception e) when (e is FontNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Lexcomb: the notice cannot be shown in a window: " + e.Message);
+            return;
+        }
+        AlreadyRunningNotice.Show(screenshot);
     }
 
     private static bool CanList(string folder)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Engine.Storage;
 using Lexcomb.Tests.Support;
@@ -69,9 +70,11 @@ public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : I
 
     /// <summary>Starts a first copy that idles on the folder for 8 s, and waits until it holds the folder's lock
     /// (at most 3 s: a copy that takes no lock is running by then).</summary>
-    private static Process StartFirstCopy(string folder, StringBuilder output)
+    // The first copy, started up (the folder locked, its start-up logged) and running until well after the second
+    // has gone (a second window stays up a few seconds): none of its own log lines fall in the second copy's time.
+    private static Process StartFirstCopy(string folder, StringBuilder output, int seconds)
     {
-        var first = GameProcess.Start(["--headless", "--quit-after", "8", "--data-dir", folder], output);
+        var first = GameProcess.Start(["--headless", "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder], output);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(3) && !first.HasExited)
         {
@@ -80,7 +83,22 @@ public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : I
             probe.Dispose();
             Thread.Sleep(20);
         }
+        var log = Path.Combine(folder, FileLogSink.FileName);
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && !first.HasExited && !StartedUp(log)) Thread.Sleep(20);
         return first;
+    }
+
+    private static bool StartedUp(string log)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains("Analytics is ready.", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     [Fact]
@@ -89,12 +107,32 @@ public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : I
     [SkippableWindowFact]
     public void ASecondWindowOnTheSameFolderStepsAsideAndTheFirstKeepsItsProgress() => SecondCopy(window: true);
 
+    // Whether the X display shows a window of that title now (asked of the X server, not of the game); null when
+    // there is no xwininfo to ask.
+    private static bool? ShowsWindowTitled(string title)
+    {
+        if (!File.Exists("/usr/bin/xwininfo")) return null;
+        var query = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        query.ArgumentList.Add("-root");
+        query.ArgumentList.Add("-tree");
+        using var p = Process.Start(query)!;
+        var tree = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return tree.Contains('"' + title + '"', StringComparison.Ordinal);
+    }
+
+    // Without an X query, the game's own line saying it opened the notice.
+    private static bool SaysNoticeShown(StringBuilder output)
+    {
+        lock (output) return output.ToString().Contains("the notice window is shown", StringComparison.Ordinal);
+    }
+
     private void SecondCopy(bool window)
     {
         using var dir = new TempFolder();
         PutSave(dir.Path);
         var firstOutput = new StringBuilder();
-        using var first = StartFirstCopy(dir.Path, firstOutput);
+        using var first = StartFirstCopy(dir.Path, firstOutput, window ? 8 + (int)AlreadyRunningNotice.Seconds * 2 : 8);
         var log = Path.Combine(dir.Path, "lexcomb.log");
         var logBefore = File.Exists(log) ? File.ReadAllBytes(log) : [];
 
@@ -102,13 +140,32 @@ public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : I
         string[] second = window
             ? ["--autoplay", "3-5", "--data-dir", dir.Path]
             : ["--headless", "--fast", "--autoplay", "3-5", "--data-dir", dir.Path];
-        var run = GameProcess.Run(second, TimeSpan.FromSeconds(60));
+        var secondOutput = new StringBuilder();
+        var noticeShown = false;
+        int exitCode;
+        using (var copy = GameProcess.Start(second, secondOutput))
+        {
+            // A window player has no console: the second copy tells them in a window of its own, which closes by
+            // itself after a few seconds.
+            var clock = Stopwatch.StartNew();
+            while (!copy.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                if (window && !noticeShown) noticeShown = ShowsWindowTitled(AlreadyRunningNotice.Title) ?? SaysNoticeShown(secondOutput);
+                Thread.Sleep(50);
+            }
+            if (!copy.HasExited) copy.Kill(entireProcessTree: true);
+            copy.WaitForExit();
+            exitCode = copy.ExitCode;
+        }
+        GameRun run;
+        lock (secondOutput) run = new GameRun(exitCode, secondOutput.ToString());
         var logDuring = File.ReadAllBytes(log);
         first.WaitForExit(30_000);
         Assert.True(first.HasExited && first.ExitCode == 0, "the first copy: " + firstOutput);
 
         Assert.True(run.ExitCode == (window ? 0 : 1), $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("the game is already running on the data folder " + dir.Path, run.Output);
+        if (window) Assert.True(noticeShown, "no window titled \"" + AlreadyRunningNotice.Title + "\" was open while the second copy ran:\n" + run.Output);
         // Not a line of the second copy's in the log, nor anything saved.
         Assert.Equal(logBefore.Length, logDuring.Length);
         AssertSaveUntouched(dir.Path, run.Output + firstOutput);
