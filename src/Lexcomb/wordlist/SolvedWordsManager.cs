@@ -59,8 +59,10 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
     /// <summary>Destroys every node of the panel and starts the lists anew.</summary>
     public void clearAllWords()
     {
+        // At once, not at the end of the frame: the next level's build follows in this frame and measures the
+        // panel's groups to size its frame.
         if (Node != null)
-            for (var i = Node.ChildCount - 1; i >= 0; i--) Node.GetChild(i).Destroy();
+            for (var i = Node.ChildCount - 1; i >= 0; i--) Node.GetChild(i).DestroyNow();
         wordsGroups = new List<List<string>>();
         keyWordsArray = new List<string>();
         extraWordsArray = new List<string>();

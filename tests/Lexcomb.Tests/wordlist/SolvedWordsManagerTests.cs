@@ -250,4 +250,22 @@ public class SolvedWordsManagerTests
         Assert.Equal(scale, scene.Panel.Node.LocalScale.Y, 3);
         Assert.True(GroupsHeight(scene) * scale <= 300.01f, $"{GroupsHeight(scene)} units of groups at scale {scale}");
     }
+
+    [Fact]
+    public void ALevelBuiltInTheFrameThePreviousOneIsClearedMeasuresOnlyItsOwnLines()
+    {
+        using var scene = new PanelScene(panelHeight: 300);
+        var measured = new List<float>();
+        scene.Panel.LinesMeasured += measured.Add;
+        scene.Build(scene.Level(OneLineGroups(6), Record("الصبر"), Record("مفتاح")));
+
+        // The game reads the next title and builds it within one frame, as a level starts after another.
+        var next = new LevelData { ID = 2, levelName = OneLineGroups(2), wordsInLevel = new() { Record("الصبر"), Record("مفتاح") } };
+        scene.Panel.getWordsData(next.levelName);
+        scene.Panel.createWords(next);
+
+        Assert.Equal(2, scene.Groups.Count);
+        Assert.Equal(2 * 48 + Lexcomb.Authoring.PanelTemplates.GROUP_SPACING, measured[^1], 1);
+        Assert.Equal(1f, scene.Panel.Node.LocalScale.X, 3);
+    }
 }
