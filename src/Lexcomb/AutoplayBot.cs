@@ -36,6 +36,7 @@ public sealed class AutoplayBot : Component
     private double pendingShotAt;
     private double levelStarted = -1;
     private int playing;
+    private bool winCounted;
     private bool finishing;
 
     /// <summary>First and last level ID to play; the bot stops once the last one is won.</summary>
@@ -123,6 +124,7 @@ public sealed class AutoplayBot : Component
             return;
         }
         var popup = TopPopup(out var id);
+        if (!IsShowing("win")) winCounted = false;
         if (popup != null)
         {
             HandlePopup(popup, id, now);
@@ -170,7 +172,12 @@ public sealed class AutoplayBot : Component
         {
             case "win":
                 var level = GameManager.Instance.GetCurrentLevelData?.ID ?? 0;
-                if (playing != level || levelStarted < 0) break;
+                // One win per showing of the popup (a notice may stand over it for a while). A level whose words
+                // were all found in an earlier run (the game closed between its last word and its win) wins as it
+                // starts, before the bot saw its board.
+                if (winCounted) break;
+                winCounted = true;
+                playing = level;
                 levelStarted = -1;
                 // The frame follows the level's lines; a reader of the screenshots places the board from it.
                 var frame = FindNode("SolvedWordsFrame")?.GetComponent<UIRect>()?.SizeDelta.Y ?? 0;
@@ -427,6 +434,15 @@ public sealed class AutoplayBot : Component
             if (found != null) return found;
         }
         return null;
+    }
+
+    private static bool IsShowing(string popupId)
+    {
+        var manager = PopupManager.instance;
+        if (manager == null) return false;
+        foreach (var info in manager.popupInfos)
+            if (info.popupId == popupId && info.popup != null && info.popup.isShowing) return true;
+        return false;
     }
 
     private static Popup? TopPopup(out string id)
