@@ -8,7 +8,7 @@ namespace Lexcomb.Tests.Content;
 /// against the formats the game reads.</summary>
 public class ContentFilesTests
 {
-    const int LevelCount = 270;
+    const int LevelCount = 300;
     const int MaxLettersOnLayer = 25;
     const string Letters = "ابتثجحخدذرزسشصضطظعغفقكلمنهويءأإآؤئةى";
 
@@ -188,6 +188,9 @@ public class ContentFilesTests
     [InlineData(25, 4, 18, 25)]
     [InlineData(26, 4, 18, 25)]
     [InlineData(27, 4, 18, 25)]
+    [InlineData(28, 4, 18, 25)]
+    [InlineData(29, 4, 18, 25)]
+    [InlineData(30, 4, 18, 25)]
     public void PackLevelsHaveTheirPlannedLayersAndWordCounts(int pack, int layers, int minWords, int maxWords)
     {
         for (var id = (pack - 1) * 10 + 1; id <= pack * 10; id++)
