@@ -18,7 +18,7 @@ public static partial class IdleBench
     [GeneratedRegex(@"\[Autoplay\] Level (\d+) won")]
     private static partial Regex LevelWon();
 
-    public static void Run(BenchReport report, VirtualDisplay display, FloorSpec floor)
+    public static void Run(BenchReport report, VirtualDisplay display, FloorShape floor)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Lexcomb");
         var ratios = new List<double>();

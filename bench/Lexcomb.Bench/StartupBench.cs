@@ -16,7 +16,7 @@ public static partial class StartupBench
     [GeneratedRegex(@"first interactive frame after (\d+) ms \(frame (\d+)\)")]
     private static partial Regex InteractiveLine();
 
-    public static void Run(BenchReport report, VirtualDisplay display, FloorSpec? floor)
+    public static void Run(BenchReport report, VirtualDisplay display, FloorShape? floor)
     {
         var floorFirst = new List<double>();
         var exe = Path.Combine(AppContext.BaseDirectory, "Lexcomb");
@@ -103,7 +103,7 @@ public static partial class StartupBench
     }
 
     // The floor's first frame, measured the way the game measures its own: from the process's start time.
-    private static double FloorOnce(VirtualDisplay display, FloorSpec floor)
+    private static double FloorOnce(VirtualDisplay display, FloorShape floor)
     {
         using var bare = ChildProcess.StartFloor(display.Name, "first-frame", floor.WindowWidth, floor.WindowHeight);
         var line = bare.WaitForLine(l => l.StartsWith(FloorProgram.FirstFrameLine, StringComparison.Ordinal), TimeSpan.FromSeconds(30), "the floor program's first frame");

@@ -31,7 +31,7 @@ public static class WindowFrameBench
 
     /// <summary>Runs the figures (with <paramref name="measure"/>; otherwise only reaches the menu) and returns what
     /// the floor programs are to draw.</summary>
-    public static FloorSpec Run(BenchReport report, string? screenshots, bool measure = true)
+    public static FloorShape Run(BenchReport report, string? screenshots, bool measure = true)
     {
         using var world = GameDragBench.CreateWorld();
         var host = new RaylibHost(world.Loop, new RaylibHostOptions { Title = "Lexcomb bench", EnableAudio = false, Uncapped = true });
@@ -46,15 +46,15 @@ public static class WindowFrameBench
         }
     }
 
-    private static FloorSpec Measure(BenchReport report, GameWorld world, RaylibHost host, string? screenshots, bool measure)
+    private static FloorShape Measure(BenchReport report, GameWorld world, RaylibHost host, string? screenshots, bool measure)
     {
         var (w, h) = host.TargetSize;
         report.Note($"window figures: {RL.GetScreenWidth()}x{RL.GetScreenHeight()} window, canvas drawn at {w}x{h} px, GL renderer: {GlRenderer()}");
         if (!RunFrames(host, InteractiveProbe.MenuTakesPress, 5000))
             throw new InvalidOperationException("the menu never took a press in the window");
         var menuQuads = world.Loop.Renderer.List.Count;
-        var spec = new FloorSpec(RL.GetScreenWidth(), RL.GetScreenHeight(), w, h, menuQuads, menuQuads);
-        if (!measure) return spec;
+        var floor = new FloorShape(RL.GetScreenWidth(), RL.GetScreenHeight(), w, h, menuQuads, menuQuads);
+        if (!measure) return floor;
         // Nothing on the menu moves at idle; drawn every frame it costs what it would while something animates.
         var animated = BesideFloor(host, menuQuads, drawEveryFrame: true);
         report.Note($"menu drawn every frame (in the bench's process, paced): {IdleBench.Pairs} runs of {IdleBench.Seconds:0} s beside the floor program ({menuQuads} quads); load average {IdleBench.LoadAverage()}; threads: {animated.Threads}");
@@ -161,9 +161,9 @@ public static class WindowFrameBench
         report.Add("level.setup.starts", starts.Count, "starts");
 
         InputLatency(report, host, world);
-        spec = spec with { GameQuads = idleQuads };
-        IdleGame(report, host, spec);
-        return spec;
+        floor = floor with { GameQuads = idleQuads };
+        IdleGame(report, host, floor);
+        return floor;
     }
 
     /// <summary>Whole-process CPU per frame of <paramref name="gameFrame"/> against the same draw list, captured once,
@@ -259,10 +259,10 @@ public static class WindowFrameBench
 
     /// <summary>The idle game screen with the host paced as the game runs it, whole-process CPU (this process, every
     /// thread) against a floor program drawing the same quads beside it over the same seconds.</summary>
-    private static void IdleGame(BenchReport report, RaylibHost host, FloorSpec spec)
+    private static void IdleGame(BenchReport report, RaylibHost host, FloorShape floor)
     {
-        var idle = BesideFloor(host, spec.GameQuads, drawEveryFrame: false);
-        report.Note($"idle game screen (in the bench's process): {IdleBench.Pairs} runs of {IdleBench.Seconds:0} s beside the floor program ({spec.GameQuads} quads); load average {IdleBench.LoadAverage()}; threads: {idle.Threads}");
+        var idle = BesideFloor(host, floor.GameQuads, drawEveryFrame: false);
+        report.Note($"idle game screen (in the bench's process): {IdleBench.Pairs} runs of {IdleBench.Seconds:0} s beside the floor program ({floor.GameQuads} quads); load average {IdleBench.LoadAverage()}; threads: {idle.Threads}");
         report.Add("idle.game.process_cpu", idle.Game, "% of a core");
         report.Add("idle.game.floor_cpu", idle.Floor, "% of a core");
         report.Add("idle.game.process_cpu_vs_floor", idle.Ratio, "ratio", BenchReport.Goal.AtMost(0.25));
@@ -279,7 +279,7 @@ public static class WindowFrameBench
         var game = new List<double>();
         var floorCpu = new List<double>();
         string threads = "";
-        using (var bare = ChildProcess.StartFloor(display, new FloorSpec(RL.GetScreenWidth(), RL.GetScreenHeight(), host.TargetSize.Width, host.TargetSize.Height, quads, quads).Loop(quads)))
+        using (var bare = ChildProcess.StartFloor(display, new FloorShape(RL.GetScreenWidth(), RL.GetScreenHeight(), host.TargetSize.Width, host.TargetSize.Height, quads, quads).Loop(quads)))
         {
             var started = Stopwatch.StartNew();
             while (!bare.Output.Contains("floor running", StringComparison.Ordinal) || started.Elapsed.TotalSeconds < 2)

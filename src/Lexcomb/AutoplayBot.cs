@@ -420,18 +420,7 @@ public sealed class AutoplayBot : Component
         foreach (var screen in ScreenObjManager.Instance.screens)
         {
             if (screen.id != ScreenObjManager.Instance.CurrentScreenId) continue;
-            return FindIn(screen.Node, name);
-        }
-        return null;
-    }
-
-    private static Node? FindIn(Node node, string name)
-    {
-        if (node.Name == name) return node;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var found = FindIn(node.GetChild(i), name);
-            if (found != null) return found;
+            return screen.Node.FindDescendant(name);
         }
         return null;
     }

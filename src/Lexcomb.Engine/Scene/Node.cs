@@ -303,6 +303,19 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>The first node named <paramref name="name"/> in this subtree, depth first, this node included;
+    /// inactive nodes are searched too. Null when there is none.</summary>
+    public Node? FindDescendant(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in children)
+        {
+            var found = c.FindDescendant(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>Finds a descendant by a slash-separated path of names.</summary>
     public Node? Find(string path)
     {

@@ -251,7 +251,7 @@ public sealed class MonkeyPlayer : Component
         }
         if (!ScreenObjManager.Exists() || ScreenObjManager.Instance.CurrentScreenId != "menu") return null;
         foreach (var screen in ScreenObjManager.Instance.screens)
-            if (screen.id == "menu") return FindIn(screen.Node, a % 2 == 0 ? "PlayButton" : "DailyChallengeButton");
+            if (screen.id == "menu") return screen.Node.FindDescendant(a % 2 == 0 ? "PlayButton" : "DailyChallengeButton");
         return null;
     }
 
@@ -260,18 +260,7 @@ public sealed class MonkeyPlayer : Component
         if (!ScreenObjManager.Exists()) return null;
         var manager = ScreenObjManager.Instance;
         foreach (var screen in manager.screens)
-            if (screen.id == manager.CurrentScreenId) return FindIn(screen.Node, "SettingsButton");
-        return null;
-    }
-
-    private static Node? FindIn(Node node, string name)
-    {
-        if (node.Name == name) return node;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var found = FindIn(node.GetChild(i), name);
-            if (found != null) return found;
-        }
+            if (screen.id == manager.CurrentScreenId) return screen.Node.FindDescendant("SettingsButton");
         return null;
     }
 
