@@ -1,3 +1,4 @@
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Storage;
 
 namespace Lexcomb.Bench;

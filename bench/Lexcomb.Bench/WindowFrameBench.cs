@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Lexcomb.Authoring;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;

@@ -307,27 +307,6 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose() => Close();
 
-    /// <summary>Runs the host's test picture (coloured, textured, mirrored and clipped quads) in a window; with a
-    /// screenshot path it saves the third frame there and stops.</summary>
-    public static void RunDemo(RaylibHostOptions? options = null, string? screenshotPath = null)
-    {
-        var scene = new Scene.Scene("Demo");
-        DemoScene.Build(scene);
-        var host = new RaylibHost(new FrameLoop(scene), options ?? new RaylibHostOptions { Title = "Lexcomb host demo" });
-        if (screenshotPath != null)
-        {
-            host.FramePresented += h =>
-            {
-                if (h.FrameCount != 3) return;
-                h.TakeScreenshot(screenshotPath);
-                Log.Info($"[RaylibHost] Demo: {h.LastFrameQuads} quads in {h.LastFrameDrawCalls} draw calls, screenshot {screenshotPath}");
-                h.Stop();
-            };
-        }
-        host.Run();
-        scene.Dispose();
-    }
-
     private void FitWindowToMonitor(int monitor)
     {
         var mw = RL.GetMonitorWidth(monitor);

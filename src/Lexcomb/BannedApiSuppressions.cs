@@ -7,8 +7,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Lexcomb.GameApp", Justification = "the program's start and end report to the console; the start-up time compares with the process's local start time")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Lexcomb.GameApp.EditorConsoleSink", Justification = "the level editor's log goes to the console")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Lexcomb.Monkey.MonkeyCommand", Justification = "the monkey command prints its verdict and the replay line")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:ContentCheck", Justification = "--check-content prints to the console unless given writers")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:LevelPositionCommand", Justification = "--make-level-positions prints to the console unless given writers")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Lexcomb.DevTools.ContentCheck", Justification = "--check-content prints to the console unless given writers")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Lexcomb.DevTools.LevelPositionCommand", Justification = "--make-level-positions prints to the console unless given writers")]
 
 // The committed position files were made by this generator's own sequences: routing it through the shared source
 // would change them.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lexcomb.DevTools;
 
 namespace Lexcomb;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lexcomb.Authoring;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Engine.Storage;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lexcomb.DevTools;
 using Lexcomb.Tests.Engine.Storage;
 using Lexcomb.Tests.Support;
 

@@ -1,3 +1,4 @@
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Scene;
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.game;

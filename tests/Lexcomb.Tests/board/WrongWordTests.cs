@@ -1,3 +1,4 @@
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Engine.Storage;

@@ -1,3 +1,4 @@
+using Lexcomb.DevTools;
 using Lexcomb.Tests.Engine.Storage;
 
 namespace Lexcomb.Tests.Game;

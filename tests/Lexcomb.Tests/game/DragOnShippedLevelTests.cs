@@ -1,3 +1,5 @@
+using Lexcomb.DevTools;
+
 namespace Lexcomb.Tests.game;
 
 /// <summary>The drag rules on the real scene's level 1: A, B, C are the first three tiles of the path that spells

@@ -1,4 +1,5 @@
 using Lexcomb.Authoring;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.Text;
 using Lexcomb.Tests.Support;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lexcomb.Authoring;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.board;

@@ -1,6 +1,6 @@
 using Lexcomb.Tests.ui;
 
-namespace Lexcomb.Tests.scene;
+namespace Lexcomb.Tests.authoring;
 
 /// <summary>Locked things look locked, and a tap on them says when they open.</summary>
 public class LockedFeedbackTests

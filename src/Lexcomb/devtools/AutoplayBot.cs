@@ -6,7 +6,7 @@ using Lexcomb.Engine.UI;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 
-namespace Lexcomb;
+namespace Lexcomb.DevTools;
 
 /// <summary>A player bot: it reads the layer in play (the letters on the tiles and which tiles touch), finds the
 /// tiles of a word still to be found, and spells it with the pointer (down, a drag over neighbouring tiles, up),

@@ -2,7 +2,7 @@ using Lexcomb.Engine.Platform;
 using Lexcomb.Tests.ui;
 using PopUpFrameWork;
 
-namespace Lexcomb.Tests.scene;
+namespace Lexcomb.Tests.authoring;
 
 public class PopupZoomTests
 {

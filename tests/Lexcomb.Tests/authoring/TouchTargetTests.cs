@@ -1,7 +1,7 @@
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.Support;
 
-namespace Lexcomb.Tests.scene;
+namespace Lexcomb.Tests.authoring;
 
 /// <summary>Every button of the real scene can be hit by a finger: at least 88 canvas units each way.</summary>
 public class TouchTargetTests

@@ -3,7 +3,7 @@ using Lexcomb.Engine.Scene;
 using Lexcomb.Tests.game;
 using Lexcomb.Tests.ui;
 
-namespace Lexcomb.Tests.scene;
+namespace Lexcomb.Tests.authoring;
 
 /// <summary>The settings column closes on a tap outside it, which goes no further, and when the screen changes.</summary>
 public class SettingsColumnTests

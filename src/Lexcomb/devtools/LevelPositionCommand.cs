@@ -5,6 +5,8 @@ using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 
+namespace Lexcomb.DevTools;
+
 /// <summary>The program's <c>--make-level-positions [--out DIR] [--seed N]</c>: the level-editor mode without a
 /// window. It builds the game's scene with the game manager in level-editor mode and steps it: the game sets up
 /// each level of the list in turn, the board's generators place the words frame after frame and the board's

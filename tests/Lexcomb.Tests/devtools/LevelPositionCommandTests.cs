@@ -1,7 +1,9 @@
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
+using Lexcomb.Tests.Game;
 
-namespace Lexcomb.Tests.Game;
+namespace Lexcomb.Tests.DevTools;
 
 /// <summary>The headless level-editor run through the game's own scene in level-editor mode: one file per level
 /// of the list, then it stops; layers that cannot be made are reported instead of looping; a seed repeats a run;

@@ -4,7 +4,7 @@ using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
 
-namespace Lexcomb;
+namespace Lexcomb.DevTools;
 
 /// <summary>Answers whether the player could act on what the frame shows: the menu's play button would take a
 /// press, or the layer in play would take a drag. It asks the pointer router what a real press would hit.</summary>

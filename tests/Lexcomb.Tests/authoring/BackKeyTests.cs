@@ -1,4 +1,5 @@
 using Lexcomb.Authoring;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Scene;
@@ -6,7 +7,7 @@ using Lexcomb.Tests.game;
 using Lexcomb.Tests.ui;
 using PopUpFrameWork;
 
-namespace Lexcomb.Tests.scene;
+namespace Lexcomb.Tests.authoring;
 
 /// <summary>The back key and the back arrows on the real scene: popups answer first, the menu asks before
 /// quitting, and going back to the game screen brings the level in play back.</summary>

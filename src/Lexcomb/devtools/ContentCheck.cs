@@ -4,6 +4,8 @@ using Lexcomb.Art;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Storage;
 
+namespace Lexcomb.DevTools;
+
 /// <summary>The program's <c>--check-content</c>: checks the level files, the position files, the configuration
 /// and the layer template against each other and reports every problem on a line of its own, naming the file,
 /// the level and what is wrong.</summary>

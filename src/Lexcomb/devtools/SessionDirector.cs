@@ -3,7 +3,7 @@ using Lexcomb.Engine.Scene;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 
-namespace Lexcomb;
+namespace Lexcomb.DevTools;
 
 /// <summary>Watches the session for the command line: stops after the given game time, and asks for a screenshot
 /// each time a new screen or popup has settled.</summary>

@@ -3,13 +3,13 @@ using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Scene;
 
-namespace Lexcomb.Engine.Raylib;
+namespace Lexcomb.Tests.Engine.Raylib;
 
 /// <summary>The host's test picture: solid and textured quads, a rotated and a mirrored sprite, a clipped quad.</summary>
 public static class DemoScene
 {
     /// <summary>Fills <paramref name="scene"/> with the picture; children of the returned node use canvas units.</summary>
-    public static Node Build(Scene.Scene scene)
+    public static Node Build(Lexcomb.Engine.Scene.Scene scene)
     {
         var white = new Texture("demo-white", 1, 1, new byte[] { 255, 255, 255, 255 });
         var badge = MakeBadge(64);

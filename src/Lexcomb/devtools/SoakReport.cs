@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexcomb.Engine.Scene;
 
-namespace Lexcomb;
+namespace Lexcomb.DevTools;
 
 /// <summary>The <c>--soak-report</c> file: one CSV row per won level with the live managed heap (after a full
 /// collection) and the size of the scene, so a long autoplay run shows whether anything grows from level to level.</summary>

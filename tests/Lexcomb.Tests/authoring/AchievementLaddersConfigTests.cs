@@ -2,7 +2,7 @@ using Lexcomb.Authoring;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.rewards;
 
-namespace Lexcomb.Tests.scene;
+namespace Lexcomb.Tests.authoring;
 
 public class AchievementLaddersConfigTests
 {

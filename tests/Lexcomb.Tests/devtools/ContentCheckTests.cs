@@ -1,4 +1,7 @@
-namespace Lexcomb.Tests.Game;
+using Lexcomb.DevTools;
+using Lexcomb.Tests.Game;
+
+namespace Lexcomb.Tests.DevTools;
 
 /// <summary>--check-content: the shipped content and a freshly generated fixture pass; each broken fixture is
 /// reported on a line that names the file, the level and what is wrong.</summary>
