@@ -1,6 +1,6 @@
 using System.Text;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Bench;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 
 namespace Lexcomb.Bench;
@@ -178,7 +179,7 @@ public static class GameDragBench
 
     private static FrameMeter.Result EmptyFrame()
     {
-        var scene = new Lexcomb.Engine.Scene.Scene("Empty");
+        var scene = new Scene("Empty");
         var loop = new Lexcomb.Engine.Hosting.FrameLoop(scene);
         loop.AddLayoutPass(new Lexcomb.Engine.UI.UILayoutPass());
         var result = FrameMeter.Measure(() => loop.RunFrame(1f / 60f), warmup: 5000, frames: 20000);

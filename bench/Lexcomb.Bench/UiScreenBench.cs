@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Hosting;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 namespace Lexcomb.Bench;

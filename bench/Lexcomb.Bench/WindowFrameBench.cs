@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.DevTools;
-using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.UserInput;
 using ScreenObjFrameWork;
 using RL = Raylib_cs.Raylib;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.Raylib;
 
@@ -16,17 +16,17 @@ public sealed class PointerTracker
     {
         if (held && !Held)
         {
-            Input.Input.Push(new InputEvent(InputEventKind.PointerDown, canvasPosition));
+            Input.Push(new InputEvent(InputEventKind.PointerDown, canvasPosition));
         }
         else if (held && canvasPosition != Position)
         {
-            Input.Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
+            Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
         }
         else if (!held && Held)
         {
             // A release reports where the pointer was let go, after the last move.
-            if (canvasPosition != Position) Input.Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
-            Input.Input.Push(new InputEvent(InputEventKind.PointerUp, canvasPosition));
+            if (canvasPosition != Position) Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
+            Input.Push(new InputEvent(InputEventKind.PointerUp, canvasPosition));
         }
         Held = held;
         Position = canvasPosition;
@@ -35,7 +35,7 @@ public sealed class PointerTracker
     /// <summary>Lets go of a held pointer (the window lost focus or closed).</summary>
     public void Release()
     {
-        if (Held) Input.Input.Push(new InputEvent(InputEventKind.PointerUp, Position));
+        if (Held) Input.Push(new InputEvent(InputEventKind.PointerUp, Position));
         Held = false;
     }
 }

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Lexcomb.Engine.Audio;
 using Lexcomb.Engine.Hosting;
-using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.UserInput;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -173,7 +174,7 @@ public sealed class RaylibHost : IDisposable
         if (Options.EnableAudio)
         {
             audio = new RaylibAudioBackend();
-            Audio.Audio.Backend = audio;
+            AudioOutput.Backend = audio;
         }
         UpdateScreen();
     }
@@ -296,7 +297,7 @@ public sealed class RaylibHost : IDisposable
         shotTarget = default;
         if (audio != null)
         {
-            if (ReferenceEquals(Audio.Audio.Backend, audio)) Audio.Audio.Reset();
+            if (ReferenceEquals(AudioOutput.Backend, audio)) AudioOutput.Reset();
             audio.Dispose();
             audio = null;
         }
@@ -402,7 +403,7 @@ public sealed class RaylibHost : IDisposable
         if (touching || buttonReader == null) pointer.Sample(held, canvasPoint);
         else SampleButtonEdges(held, canvasPoint);
         var wheel = RL.GetMouseWheelMove();
-        if (wheel != 0f) Input.Input.Push(new InputEvent(InputEventKind.Wheel, canvasPoint, wheel));
+        if (wheel != 0f) Input.Push(new InputEvent(InputEventKind.Wheel, canvasPoint, wheel));
         if (RL.IsKeyPressed(KeyboardKey.Escape)) PushKey(Key.Back);
         if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) PushKey(Key.Enter);
         if (RL.IsKeyPressed(KeyboardKey.Space)) PushKey(Key.Space);
@@ -438,7 +439,7 @@ public sealed class RaylibHost : IDisposable
         return dx >= 0 && dy >= 0 && dx < RL.GetScreenWidth() && dy < RL.GetScreenHeight();
     }
 
-    private static void PushKey(Key key) => Input.Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
+    private static void PushKey(Key key) => Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
 
     private string ScreenshotPath()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.Raylib;
 

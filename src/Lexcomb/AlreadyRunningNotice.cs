@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Hosting;
-using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb;
 
@@ -26,7 +26,7 @@ public static class AlreadyRunningNotice
     /// saves a frame of it there.</summary>
     public static void Show(string? screenshot = null)
     {
-        var scene = new Engine.Scene.Scene("AlreadyRunning");
+        var scene = new Scene("AlreadyRunning");
         var loop = new FrameLoop(scene);
         loop.AddLayoutPass(new UILayoutPass());
         var canvas = Canvas.Create(scene);

@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Engine.Audio;
 
@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            var b = Audio.Backend;
+            var b = AudioOutput.Backend;
             if (Clip == null) return false;
             return Channel == AudioChannel.Music
                 ? b.IsMusicPlaying && ReferenceEquals(b.CurrentMusic, Clip)
@@ -59,14 +59,14 @@ public sealed class AudioSource : Component
     {
         if (Clip == null) return;
         ApplyMute();
-        if (Channel == AudioChannel.Music) Audio.Backend.PlayMusic(Clip, Loop);
-        else Audio.Backend.PlayEffect(Clip);
+        if (Channel == AudioChannel.Music) AudioOutput.Backend.PlayMusic(Clip, Loop);
+        else AudioOutput.Backend.PlayEffect(Clip);
     }
 
     /// <summary>Stops this source's music, or every effect on the effects channel.</summary>
     public void Stop()
     {
-        var b = Audio.Backend;
+        var b = AudioOutput.Backend;
         if (Channel == AudioChannel.Music)
         {
             if (Clip != null && ReferenceEquals(b.CurrentMusic, Clip)) b.StopMusic();
@@ -79,12 +79,12 @@ public sealed class AudioSource : Component
     {
         if (clip == null || mute) return;
         ApplyMute();
-        Audio.Backend.PlayEffect(clip);
+        AudioOutput.Backend.PlayEffect(clip);
     }
 
     private void ApplyMute()
     {
-        if (Channel == AudioChannel.Music) Audio.Backend.MusicMuted = mute;
-        else Audio.Backend.EffectsMuted = mute;
+        if (Channel == AudioChannel.Music) AudioOutput.Backend.MusicMuted = mute;
+        else AudioOutput.Backend.EffectsMuted = mute;
     }
 }

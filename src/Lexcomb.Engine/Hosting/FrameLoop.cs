@@ -1,4 +1,6 @@
 using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.Hosting;
 
@@ -9,12 +11,12 @@ public sealed class FrameLoop
     private readonly List<ILayoutPass> layoutPasses = new();
     private readonly List<IFrameEndListener> frameEndListeners = new();
 
-    public FrameLoop(Scene.Scene scene)
+    public FrameLoop(Scene scene)
     {
         Scene = scene;
     }
 
-    public Scene.Scene Scene { get; }
+    public Scene Scene { get; }
 
     public SceneRenderer Renderer { get; } = new();
 
@@ -32,9 +34,9 @@ public sealed class FrameLoop
     public void RunFrame(float unscaledDeltaTime)
     {
         var scene = Scene;
-        Engine.Scene.Scene.Active = scene;
+        Scene.Active = scene;
         scene.Time.BeginFrame(unscaledDeltaTime);
-        Input.Input.ProcessFrame();
+        Input.ProcessFrame();
         scene.RunStarts();
         while (scene.Time.FixedAccumulator >= GameTime.FixedDeltaTime)
         {

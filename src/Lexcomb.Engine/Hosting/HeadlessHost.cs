@@ -1,5 +1,6 @@
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.Hosting;
 
@@ -15,7 +16,7 @@ public sealed class HeadlessHost
 
     public FrameLoop Loop { get; }
 
-    public Scene.Scene Scene => Loop.Scene;
+    public Scene Scene => Loop.Scene;
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt = DefaultStep) => Loop.RunFrame(dt);
@@ -39,15 +40,15 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void PointerDown(Vector2 canvasPosition) => Input.Input.Push(new InputEvent(InputEventKind.PointerDown, canvasPosition));
+    public void PointerDown(Vector2 canvasPosition) => Input.Push(new InputEvent(InputEventKind.PointerDown, canvasPosition));
 
-    public void PointerMove(Vector2 canvasPosition) => Input.Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
+    public void PointerMove(Vector2 canvasPosition) => Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
 
-    public void PointerUp(Vector2 canvasPosition) => Input.Input.Push(new InputEvent(InputEventKind.PointerUp, canvasPosition));
+    public void PointerUp(Vector2 canvasPosition) => Input.Push(new InputEvent(InputEventKind.PointerUp, canvasPosition));
 
-    public void Wheel(Vector2 canvasPosition, float delta) => Input.Input.Push(new InputEvent(InputEventKind.Wheel, canvasPosition, delta));
+    public void Wheel(Vector2 canvasPosition, float delta) => Input.Push(new InputEvent(InputEventKind.Wheel, canvasPosition, delta));
 
-    public void PressKey(Key key) => Input.Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
+    public void PressKey(Key key) => Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
 
     /// <summary>A press and release at one point, a frame apart.</summary>
     public void Click(Vector2 canvasPosition)

@@ -272,7 +272,7 @@ public static class JsonFieldSerializer
             return false;
         if (t == typeof(string) || typeof(Delegate).IsAssignableFrom(t) || ElementType(t) != null || t.IsArray) return false;
         // Scene objects are references into the scene, not data.
-        if (typeof(Scene.Node).IsAssignableFrom(t) || typeof(Scene.Component).IsAssignableFrom(t)) return false;
+        if (typeof(SceneGraph.Node).IsAssignableFrom(t) || typeof(SceneGraph.Component).IsAssignableFrom(t)) return false;
         // Framework types (DateTime, Dictionary, ...) are not records of public fields.
         if (t.Namespace != null && (t.Namespace == "System" || t.Namespace.StartsWith("System.", StringComparison.Ordinal)))
             return false;

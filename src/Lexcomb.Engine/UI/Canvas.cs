@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Engine.UI;
 
@@ -13,7 +13,7 @@ public sealed class Canvas : Component
     public UIRect RectT => Node.GetComponent<UIRect>()!;
 
     /// <summary>Creates the canvas node under <paramref name="parent"/> (the scene root when null).</summary>
-    public static Canvas Create(Scene.Scene scene, string name = "Canvas", Node? parent = null)
+    public static Canvas Create(Scene scene, string name = "Canvas", Node? parent = null)
     {
         var node = new Node(name);
         node.AddComponent<UIRect>();

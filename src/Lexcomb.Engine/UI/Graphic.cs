@@ -1,5 +1,5 @@
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Engine.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Engine.UI;
 

@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Rendering;
 
 namespace Lexcomb.Engine.UI;

@@ -1,5 +1,5 @@
 using Lexcomb.Engine.Hosting;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Engine.UI;
 
@@ -8,7 +8,7 @@ namespace Lexcomb.Engine.UI;
 public sealed class UILayoutPass : ILayoutPass
 {
     // Hot path: runs every frame.
-    public void RunLayout(Scene.Scene scene) => Visit(scene.Root, force: false);
+    public void RunLayout(Scene scene) => Visit(scene.Root, force: false);
 
     internal static void Visit(Node node, bool force)
     {

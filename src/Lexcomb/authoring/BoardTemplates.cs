@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 namespace Lexcomb.Authoring;

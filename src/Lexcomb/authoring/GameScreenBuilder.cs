@@ -1,5 +1,5 @@
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using static Lexcomb.Authoring.Ui;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Lexcomb.Art;
 using Lexcomb.Engine.Hosting;
-using Lexcomb.Engine.Input;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 
@@ -17,7 +17,7 @@ public sealed class GameWorld : IDisposable
 {
     private static readonly Lazy<ArtLibrary> sharedArt = new(() => ArtLibrary.Build(GameFont.Default.Typeface, ArtLibrary.ArabicLetters));
 
-    private GameWorld(GameConfig config, Engine.Scene.Scene scene, FrameLoop loop)
+    private GameWorld(GameConfig config, Scene scene, FrameLoop loop)
     {
         Config = config;
         Scene = scene;
@@ -30,7 +30,7 @@ public sealed class GameWorld : IDisposable
 
     public GameConfig Config { get; }
 
-    public Engine.Scene.Scene Scene { get; }
+    public Scene Scene { get; }
 
     public FrameLoop Loop { get; }
 
@@ -57,7 +57,7 @@ public sealed class GameWorld : IDisposable
     public static GameWorld Create(GameConfig config, bool editorMode = false)
     {
         Input.Reset();
-        var scene = new Engine.Scene.Scene("Lexcomb");
+        var scene = new Scene("Lexcomb");
         var loop = new FrameLoop(scene);
         loop.AddLayoutPass(new UILayoutPass());
         loop.AddFrameEndListener(Preferences.Store);

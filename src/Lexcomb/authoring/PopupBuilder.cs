@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 using PopUpFrameWork;

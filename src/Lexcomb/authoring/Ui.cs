@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lexcomb.Engine.Animation;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using PopUpFrameWork;
 using static Lexcomb.Authoring.PopupParts;

@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>The marker drawn at a trail tile: six arrow images, one per direction code, one of them shown.</summary>
 public class ArrowDirectionObj : MonoHandler

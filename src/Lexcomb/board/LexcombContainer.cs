@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>One layer of the board: lays a stored arrangement of its words onto the template's tiles, counts the

@@ -1,5 +1,5 @@
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>The level-editor mode's generator on a layer node: one attempt per frame at placing the layer's
 /// words on its template tiles, until it holds the configured number of arrangements.</summary>

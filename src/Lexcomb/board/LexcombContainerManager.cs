@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>One hexagonal letter tile of a layer: its letter, its neighbours, its selection look, its trail arrow

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>The level-editor mode's file writer on the board's node: once every layer has its arrangements it
 /// writes the level's position file and starts the next level; after the last level of the list it stops.</summary>

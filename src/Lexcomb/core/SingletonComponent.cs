@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace ScreenObjFrameWork
 {

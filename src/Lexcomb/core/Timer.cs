@@ -1,6 +1,6 @@
 using System.Collections;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>Deferred tasks run as stepped routines of a host component, and a simple period timer.</summary>
 public class Timer

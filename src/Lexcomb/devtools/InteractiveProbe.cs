@@ -1,5 +1,5 @@
 using Lexcomb.Authoring;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;

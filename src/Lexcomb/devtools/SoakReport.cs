@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.DevTools;
 

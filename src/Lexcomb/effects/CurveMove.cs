@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>Flies its node along a quadratic curve to a target node and calls back on arrival.</summary>
 public class CurveMove : MonoHandler

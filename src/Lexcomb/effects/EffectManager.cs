@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using ScreenObjFrameWork;
 
 /// <summary>Keeps the pools of reusable effect nodes: trail arrows, flying coins and booster trails.</summary>

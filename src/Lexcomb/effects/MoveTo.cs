@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>Glides its node to a target node at two world units a second; a far target is reached at once.</summary>
 public class MoveTo : MonoHandler

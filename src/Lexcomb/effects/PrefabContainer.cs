@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using ScreenObjFrameWork;
 
 /// <summary>The object templates from which the game creates tiles, layers, panel entries, list items and effects.

@@ -1,9 +1,10 @@
 using System.Collections;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 
@@ -87,7 +88,7 @@ public partial class GameManager : SingletonComponent<GameManager>
             }
         });
         LoadData();
-        Lexcomb.Engine.Input.Input.MultiTouchEnabled = false;
+        Input.MultiTouchEnabled = false;
     }
 
     public void LoadData()

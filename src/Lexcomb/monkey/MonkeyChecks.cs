@@ -3,6 +3,7 @@ using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 
@@ -187,7 +188,7 @@ public sealed class MonkeyChecks : ILogSink
     // A press on a tile of the layer in play must reach the board, not something drawn over it.
     private static string BoardTakesPress(LexcombContainerManager board, LexcombContainer layer)
     {
-        if (Lexcomb.Engine.Input.Input.Dispatcher is not Lexcomb.Engine.Input.PointerRouter router) return "";
+        if (Input.Dispatcher is not Lexcomb.Engine.UserInput.PointerRouter router) return "";
         foreach (var t in layer.GetLexcombObjsInGame)
         {
             if (!MonkeyPlayer.Usable(t)) continue;
@@ -394,10 +395,10 @@ public sealed class MonkeyChecks : ILogSink
         p.Node.GetComponentsInChildren(buttons);
         foreach (var b in buttons)
             if (b.Node.ActiveInHierarchy && b.Interactable && MonkeyPlayer.TakesTap(b.Node)) return true;
-        var taps = new List<Lexcomb.Engine.Input.IPointerClickHandler>();
+        var taps = new List<Lexcomb.Engine.UserInput.IPointerClickHandler>();
         p.Node.GetComponentsInChildren(taps);
         foreach (var t in taps)
-            if (t is Lexcomb.Engine.Scene.Component c && c is not Button && c.Node.ActiveInHierarchy && MonkeyPlayer.TakesTap(c.Node)) return true;
+            if (t is Lexcomb.Engine.SceneGraph.Component c && c is not Button && c.Node.ActiveInHierarchy && MonkeyPlayer.TakesTap(c.Node)) return true;
         return false;
     }
 

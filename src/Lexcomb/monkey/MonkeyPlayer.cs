@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using ScreenObjFrameWork;
 

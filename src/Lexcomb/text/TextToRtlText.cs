@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>Copies the text of a plain label into the right-to-left text component on this node every frame.</summary>

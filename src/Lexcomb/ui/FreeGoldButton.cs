@@ -1,6 +1,6 @@
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>The free-gold button's face: "+" when it pays, the time left (m:ss) on a dimmed button while it waits.</summary>

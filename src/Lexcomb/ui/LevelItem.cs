@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>One level button of the level-select grid: current, completed or locked.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>Sizes a meter's nine-sliced fill to its progress inside the track: the image's fill amount (0 to 1) is

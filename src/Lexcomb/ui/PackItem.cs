@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using ScrollRectFrameWork;
 

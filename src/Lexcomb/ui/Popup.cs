@@ -1,6 +1,6 @@
 using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 namespace PopUpFrameWork

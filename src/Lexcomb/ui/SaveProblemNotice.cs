@@ -1,5 +1,5 @@
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 
 /// <summary>Tells the player, once a session, when progress cannot be saved (a full disk, a read-only data folder,

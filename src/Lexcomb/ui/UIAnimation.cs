@@ -3,7 +3,7 @@ using System.Numerics;
 using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using EngineColor = Lexcomb.Engine.Rendering.Color;
 

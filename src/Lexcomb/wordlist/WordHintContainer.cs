@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>One word's strip of hint tiles, last letter first.</summary>

@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 /// <summary>The hint rows and strips of one board layer.</summary>
 public class WordHintLayer

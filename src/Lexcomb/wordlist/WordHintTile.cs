@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 /// <summary>One letter slot of a hint strip: blank until revealed, then showing the letter's picture.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using ScreenObjFrameWork;
 
 /// <summary>The rows of hint tiles of each layer; found tiles land in them and single letters can be revealed.</summary>

@@ -1,6 +1,7 @@
 using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Tests.Support;
 
@@ -9,7 +10,7 @@ public sealed class TestScene : IDisposable
 {
     public TestScene()
     {
-        Lexcomb.Engine.Input.Input.Reset();
+        Input.Reset();
         Log.ClearRecent();
         Scene = new Scene("Test");
         Loop = new FrameLoop(Scene);
@@ -34,6 +35,6 @@ public sealed class TestScene : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        Lexcomb.Engine.Input.Input.Reset();
+        Input.Reset();
     }
 }

@@ -1,8 +1,8 @@
 using Lexcomb.Authoring;
 using Lexcomb.DevTools;
-using Lexcomb.Engine.Input;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Tests.game;
 using Lexcomb.Tests.ui;
 using PopUpFrameWork;

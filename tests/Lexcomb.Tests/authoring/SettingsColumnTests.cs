@@ -1,5 +1,5 @@
 using Lexcomb.Authoring;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Tests.game;
 using Lexcomb.Tests.ui;
 

@@ -35,5 +35,5 @@ public class TouchTargetTests
         Assert.True(small.Count == 0, "buttons under a finger's size: " + string.Join("; ", small));
     }
 
-    private static string Path(Lexcomb.Engine.Scene.Node n) => n.Parent == null ? n.Name : Path(n.Parent) + "/" + n.Name;
+    private static string Path(Lexcomb.Engine.SceneGraph.Node n) => n.Parent == null ? n.Name : Path(n.Parent) + "/" + n.Name;
 }

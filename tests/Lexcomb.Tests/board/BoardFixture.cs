@@ -1,10 +1,10 @@
-using Lexcomb.Authoring;
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.board;
@@ -193,7 +193,7 @@ internal sealed class BoardFixture : IDisposable
 
     public void Up()
     {
-        T.Host.PointerUp(Lexcomb.Engine.Input.Input.PointerPosition);
+        T.Host.PointerUp(Input.PointerPosition);
         T.Host.Step();
     }
 

@@ -1,5 +1,5 @@
 using Lexcomb.DevTools;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.game;
 

@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.core;

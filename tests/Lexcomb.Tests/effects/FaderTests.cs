@@ -10,7 +10,7 @@ public class FaderTests
     {
         using var f = new SpineFixture();
         f.Step();
-        var node = new Lexcomb.Engine.Scene.Node("Blink");
+        var node = new Lexcomb.Engine.SceneGraph.Node("Blink");
         node.AddComponent<UIRect>();
         var image = node.AddComponent<Image>();
         var blink = node.AddComponent<fader>();

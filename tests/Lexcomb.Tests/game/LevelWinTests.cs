@@ -50,7 +50,7 @@ public class LevelWinTests
         foreach (var tile in last.Skip(1)) s.Drag(tile);
         s.Up();
         s.Advance(0.2f);
-        s.F.World.Host.PressKey(Lexcomb.Engine.Input.Key.Back);
+        s.F.World.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
         s.Step();
         Assert.Equal("menu", s.F.World.Screens.CurrentScreenId);
         s.Game.PlayGameLastLevel();

@@ -3,8 +3,9 @@ using Lexcomb.Authoring;
 using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
-using Lexcomb.Tests.board;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Tests.Support;
+using Lexcomb.Tests.board;
 
 namespace Lexcomb.Tests.game;
 
@@ -109,7 +110,7 @@ internal sealed class ShippedLevelScene : IDisposable
 
     public void Up()
     {
-        F.World.Host.PointerUp(Lexcomb.Engine.Input.Input.PointerPosition);
+        F.World.Host.PointerUp(Input.PointerPosition);
         Step();
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
 namespace Lexcomb.Tests.game;

@@ -178,7 +178,7 @@ public sealed class MonkeyRunTests
         Assert.Contains("back key", failure!.Message);
     }
 
-    private sealed class Thrower : Lexcomb.Engine.Scene.Component
+    private sealed class Thrower : Lexcomb.Engine.SceneGraph.Component
     {
         public override void OnUpdate() => throw new InvalidOperationException("planted");
     }

@@ -331,7 +331,7 @@ public class BoosterManagerTests
         }
     }
 
-    private static RectF CanvasRect(Lexcomb.Engine.Scene.Node node)
+    private static RectF CanvasRect(Lexcomb.Engine.SceneGraph.Node node)
     {
         Span<Vector2> c = stackalloc Vector2[4];
         node.GetComponent<UIRect>()!.GetWorldCorners(c);

@@ -118,7 +118,7 @@ public class DailyGiftLookTests
         var amount = gift.rewardText!;
         Assert.True(amount.FontSize >= 90, $"the amount is set at {amount.FontSize}");
         Assert.Equal(gift.goldEarn.ToString(), amount.Node.GetComponent<Lexcomb.Engine.Text.ArabicShaper>()!.Text);
-        var y = (Lexcomb.Engine.Scene.Node n) => n.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+        var y = (Lexcomb.Engine.SceneGraph.Node n) => n.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
         var amountRect = y(amount.Node);
         var x2 = y(gift.btn_x2Reward!.Node);
         var plain = y(gift.btn_noTks!.Node);

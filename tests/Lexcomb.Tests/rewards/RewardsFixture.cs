@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lexcomb.Authoring;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.Support;

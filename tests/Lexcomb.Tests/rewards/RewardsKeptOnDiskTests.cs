@@ -1,6 +1,6 @@
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Engine.Storage;
 using Lexcomb.Tests.Support;

@@ -9,7 +9,7 @@ public class RtlTextTests
 {
     private static (RtlText Rtl, PlainLabel Label) Make(TestScene s, string? text, float width, bool multiline = true)
     {
-        var node = new Lexcomb.Engine.Scene.Node("word");
+        var node = new Lexcomb.Engine.SceneGraph.Node("word");
         node.AddComponent<UIRect>().SizeDelta = new Vector2(width, 400);
         var label = node.AddComponent<PlainLabel>();
         label.FontSize = 40;

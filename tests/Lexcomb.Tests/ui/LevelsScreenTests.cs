@@ -253,7 +253,7 @@ public class SafeAreaScreensTests
         }
     }
 
-    private static float BottomEdge(Lexcomb.Engine.Scene.Node node)
+    private static float BottomEdge(Lexcomb.Engine.SceneGraph.Node node)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
         node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(corners);
@@ -262,12 +262,12 @@ public class SafeAreaScreensTests
         return min;
     }
 
-    private static float LeftEdge(Lexcomb.Engine.Scene.Node node) => Edge(node, c => -c.X) * -1;
+    private static float LeftEdge(Lexcomb.Engine.SceneGraph.Node node) => Edge(node, c => -c.X) * -1;
 
-    private static float RightEdge(Lexcomb.Engine.Scene.Node node) => Edge(node, c => c.X);
+    private static float RightEdge(Lexcomb.Engine.SceneGraph.Node node) => Edge(node, c => c.X);
 
     /// <summary>The largest of <paramref name="along"/> over the rect's canvas corners.</summary>
-    private static float Edge(Lexcomb.Engine.Scene.Node node, Func<System.Numerics.Vector2, float> along)
+    private static float Edge(Lexcomb.Engine.SceneGraph.Node node, Func<System.Numerics.Vector2, float> along)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
         node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(corners);
@@ -276,7 +276,7 @@ public class SafeAreaScreensTests
         return max;
     }
 
-    private static float TopEdge(Lexcomb.Engine.Scene.Node node)
+    private static float TopEdge(Lexcomb.Engine.SceneGraph.Node node)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
         node.GetComponent<Lexcomb.Engine.UI.UIRect>()!.GetWorldCorners(corners);

@@ -1,4 +1,4 @@
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using ScreenObjFrameWork;
 using static Lexcomb.Tests.ui.NavigationFixture;

@@ -40,7 +40,7 @@ internal sealed class ScreensFixture : IDisposable
 
     public void Advance(float seconds) => Spine.Advance(seconds);
 
-    public void Click(Lexcomb.Engine.Scene.Node node)
+    public void Click(Lexcomb.Engine.SceneGraph.Node node)
     {
         World.Host.Click(GameWorld.CanvasCenterOf(node));
         Step();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lexcomb.Authoring;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Tests.Engine.UI;
 
 namespace Lexcomb.Tests.wordlist;

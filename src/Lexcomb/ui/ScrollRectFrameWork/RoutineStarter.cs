@@ -1,7 +1,7 @@
 using System.Collections;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace ScrollRectFrameWork;
 

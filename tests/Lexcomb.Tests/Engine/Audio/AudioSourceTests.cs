@@ -51,10 +51,10 @@ public class AudioSourceTests : IDisposable
 
     public AudioSourceTests()
     {
-        Lexcomb.Engine.Audio.Audio.Backend = backend;
+        AudioOutput.Backend = backend;
     }
 
-    public void Dispose() => Lexcomb.Engine.Audio.Audio.Reset();
+    public void Dispose() => AudioOutput.Reset();
 
     [Fact]
     public void MusicSourceConfiguredToPlayStartsItsLoopOnTheFirstFrame()
@@ -144,7 +144,7 @@ public class AudioSourceTests : IDisposable
     [Fact]
     public void ClearingTheBackendInstallsASilentOne()
     {
-        Lexcomb.Engine.Audio.Audio.Backend = null!;
-        Assert.IsType<NullAudioBackend>(Lexcomb.Engine.Audio.Audio.Backend);
+        AudioOutput.Backend = null!;
+        Assert.IsType<NullAudioBackend>(AudioOutput.Backend);
     }
 }

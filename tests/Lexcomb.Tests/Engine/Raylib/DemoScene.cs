@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
 namespace Lexcomb.Tests.Engine.Raylib;
 
@@ -9,7 +9,7 @@ namespace Lexcomb.Tests.Engine.Raylib;
 public static class DemoScene
 {
     /// <summary>Fills <paramref name="scene"/> with the picture; children of the returned node use canvas units.</summary>
-    public static Node Build(Lexcomb.Engine.Scene.Scene scene)
+    public static Node Build(Scene scene)
     {
         var white = new Texture("demo-white", 1, 1, new byte[] { 255, 255, 255, 255 });
         var badge = MakeBadge(64);

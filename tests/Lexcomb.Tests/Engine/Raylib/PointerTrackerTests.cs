@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lexcomb.Engine.Input;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Tests.Support;
 

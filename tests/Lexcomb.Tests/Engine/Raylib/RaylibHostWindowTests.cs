@@ -1,9 +1,10 @@
-using Lexcomb.Tests.Support;
 using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
+using Lexcomb.Tests.Support;
 using RL = Raylib_cs.Raylib;
 
 namespace Lexcomb.Tests.Engine.Raylib;
@@ -12,7 +13,7 @@ namespace Lexcomb.Tests.Engine.Raylib;
 public sealed class RaylibHostWindowTests : IDisposable
 {
     private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "lexcomb-host-tests");
-    private readonly Lexcomb.Engine.Scene.Scene scene = new("HostTest");
+    private readonly Scene scene = new("HostTest");
     private readonly FrameLoop loop;
     private RaylibHost? host;
 
@@ -312,15 +313,15 @@ public sealed class RaylibHostWindowTests : IDisposable
     }
 
     /// <summary>Counts the pointer's downs and ups the frame loop routes.</summary>
-    private sealed class PointerCounter : Lexcomb.Engine.Input.IInputDispatcher
+    private sealed class PointerCounter : Lexcomb.Engine.UserInput.IInputDispatcher
     {
         public int Downs;
         public int Ups;
 
-        public void Dispatch(in Lexcomb.Engine.Input.InputEvent e)
+        public void Dispatch(in Lexcomb.Engine.UserInput.InputEvent e)
         {
-            if (e.Kind == Lexcomb.Engine.Input.InputEventKind.PointerDown) Downs++;
-            else if (e.Kind == Lexcomb.Engine.Input.InputEventKind.PointerUp) Ups++;
+            if (e.Kind == Lexcomb.Engine.UserInput.InputEventKind.PointerDown) Downs++;
+            else if (e.Kind == Lexcomb.Engine.UserInput.InputEventKind.PointerUp) Ups++;
         }
     }
 
@@ -331,7 +332,7 @@ public sealed class RaylibHostWindowTests : IDisposable
         using var driver = XTestPointerDriver.TryOpen(h, out var problem);
         Assert.True(driver != null, "the X pointer cannot be driven: " + problem);
         var counter = new PointerCounter();
-        Lexcomb.Engine.Input.Input.Dispatcher = counter;
+        Input.Dispatcher = counter;
         try
         {
             var at = new System.Numerics.Vector2(540, 960);
@@ -349,7 +350,7 @@ public sealed class RaylibHostWindowTests : IDisposable
         }
         finally
         {
-            Lexcomb.Engine.Input.Input.Reset();
+            Input.Reset();
         }
     }
 

@@ -50,7 +50,7 @@ public class JsonFieldSerializerTests
         public readonly int fixedValue = 9;
         [NonSerialized] public int skipped = 9;
         public Action? callback = null;
-        public Lexcomb.Engine.Scene.Node? goldObj = new("price");
+        public Lexcomb.Engine.SceneGraph.Node? goldObj = new("price");
         public int Property { get; set; } = 9;
     }
 

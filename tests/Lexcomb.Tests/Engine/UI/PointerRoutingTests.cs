@@ -10,7 +10,7 @@ public sealed class PointerRoutingTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private EventRecorder Target(string name, Vector2 at, Vector2 size, Lexcomb.Engine.Scene.Node? parent = null)
+    private EventRecorder Target(string name, Vector2 at, Vector2 size, Lexcomb.Engine.SceneGraph.Node? parent = null)
     {
         var image = ui.ImageBox(name, at, size, parent);
         return image.Node.AddComponent<EventRecorder>();

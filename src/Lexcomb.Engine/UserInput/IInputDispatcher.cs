@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>Receives the frame's raw pointer events and hands them to the scene's targets.</summary>
 public interface IInputDispatcher

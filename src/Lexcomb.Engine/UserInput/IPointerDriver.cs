@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>Presses, drags and lets go of the one pointer at canvas positions, for a bot that plays like a person.</summary>
 public interface IPointerDriver

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>Per-frame input state that components can poll, and the queue hosts push raw events into.</summary>
 public static class Input

@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>A component told when the pointer went down and came up over it without travelling far.</summary>
 public interface IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>What a raw input event reports.</summary>
 public enum InputEventKind

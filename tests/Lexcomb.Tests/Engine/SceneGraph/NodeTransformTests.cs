@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 
-namespace Lexcomb.Tests.Engine.Scene;
+namespace Lexcomb.Tests.Engine.SceneGraph;
 
 /// <summary>World matrices are cached: every change above a node, of any kind, must show in its next answer.</summary>
 public sealed class NodeTransformTests

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lexcomb.Engine.Routines;
 
-namespace Lexcomb.Engine.Scene;
+namespace Lexcomb.Engine.SceneGraph;
 
 /// <summary>Behaviour attached to a node, with the lifecycle callbacks the frame loop drives.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>A component told of the mouse wheel turning over it.</summary>
 public interface IScrollHandler

@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>Keys the game reacts to.</summary>
 public enum Key

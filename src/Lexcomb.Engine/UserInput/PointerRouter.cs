@@ -1,17 +1,17 @@
 using System.Numerics;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>The UI's event system: finds the top-most graphic under the pointer that the group faders and masks
 /// allow, and sends press, release, click, drag and wheel events to the first handler up the tree from it.</summary>
 public sealed class PointerRouter : IInputDispatcher
 {
-    private readonly Scene.Scene scene;
+    private readonly Scene scene;
     private Node? clickTarget;
 
-    public PointerRouter(Scene.Scene scene)
+    public PointerRouter(Scene scene)
     {
         this.scene = scene;
     }

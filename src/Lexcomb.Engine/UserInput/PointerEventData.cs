@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>The one pointer's state as handlers see it; a single instance is reused for every event.</summary>
 public sealed class PointerEventData

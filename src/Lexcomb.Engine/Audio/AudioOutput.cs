@@ -1,7 +1,7 @@
 namespace Lexcomb.Engine.Audio;
 
 /// <summary>The process's current sound output; silent until a host installs a real one.</summary>
-public static class Audio
+public static class AudioOutput
 {
     private static IAudioBackend backend = new NullAudioBackend();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lexcomb.Engine.Scene;
+namespace Lexcomb.Engine.SceneGraph;
 
 /// <summary>A node of the scene tree: name, active flag, parent and ordered children, transform and components.</summary>
 public sealed class Node

@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Scene;
+namespace Lexcomb.Engine.SceneGraph;
 
 /// <summary>An object template: a factory that builds a detached node tree and returns its main component.</summary>
 public sealed class Template<T> where T : class

@@ -1,7 +1,7 @@
 using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Routines;
 
-namespace Lexcomb.Engine.Scene;
+namespace Lexcomb.Engine.SceneGraph;
 
 /// <summary>A running scene: the node tree, its clock, its routines and the components that tick.</summary>
 public sealed class Scene

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>Drives the pointer by putting its events straight into the engine's input queue (headless runs).</summary>
 public sealed class InjectedPointerDriver : IPointerDriver

@@ -1,9 +1,9 @@
 using System.Collections;
 using Lexcomb.Engine.Routines;
-using Lexcomb.Engine.Scene;
+using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Tests.Support;
 
-namespace Lexcomb.Tests.Engine.Scene;
+namespace Lexcomb.Tests.Engine.SceneGraph;
 
 public class ComponentLifecycleTests
 {

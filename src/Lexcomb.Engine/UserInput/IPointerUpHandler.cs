@@ -1,4 +1,4 @@
-namespace Lexcomb.Engine.Input;
+namespace Lexcomb.Engine.UserInput;
 
 /// <summary>A component told when a pointer that went down on it comes up, wherever that is.</summary>
 public interface IPointerUpHandler
