@@ -5,32 +5,25 @@ namespace Lexcomb.Engine.Text;
 /// <summary>A rectangle of an atlas page held by one image (pixels, origin top-left).</summary>
 public sealed class AtlasRegion
 {
-    internal AtlasRegion(TextAtlas.Page page, int shelf, int x, int y, int width, int height, int slotWidth)
+    internal AtlasRegion(TextAtlas.Page page, ShelfSlot slot)
     {
         PageData = page;
-        Shelf = shelf;
-        X = x;
-        Y = y;
-        Width = width;
-        Height = height;
-        SlotWidth = slotWidth;
+        Slot = slot;
     }
 
     internal TextAtlas.Page PageData { get; }
 
-    internal int Shelf { get; }
-
-    internal int SlotWidth { get; }
+    internal ShelfSlot Slot { get; }
 
     public Texture Texture => PageData.Texture;
 
-    public int X { get; }
+    public int X => Slot.X;
 
-    public int Y { get; }
+    public int Y => Slot.Y;
 
-    public int Width { get; }
+    public int Width => Slot.Width;
 
-    public int Height { get; }
+    public int Height => Slot.Height;
 
     public bool IsFreed { get; internal set; }
 

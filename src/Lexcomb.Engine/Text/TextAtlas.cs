@@ -71,143 +71,57 @@ public sealed class TextAtlas
         for (var row = 0; row < region.Height; row++)
             Array.Clear(tex.Pixels, ((region.Y + row) * tex.Width + region.X) * 4, region.Width * 4);
         tex.MarkChanged(new PixelRect(region.X, region.Y, region.Width, region.Height));
-        var shelf = page.Shelves[region.Shelf];
-        if (region.X + region.SlotWidth == shelf.NextX) shelf.NextX = region.X;
-        else shelf.Free.Add((region.X, region.SlotWidth));
-        // Merge a free slot that now touches the shelf's open end.
-        for (var merged = true; merged;)
-        {
-            merged = false;
-            for (var i = 0; i < shelf.Free.Count; i++)
-            {
-                var (x, w) = shelf.Free[i];
-                if (x + w != shelf.NextX) continue;
-                shelf.NextX = x;
-                shelf.Free.RemoveAt(i);
-                merged = true;
-                break;
-            }
-        }
-        // Empty shelves at the top of the page give their rows back: a new shelf of any height can start there.
-        var shelves = page.Shelves;
-        while (!page.Dedicated && shelves.Count > 0 && IsEmpty(shelves[^1]))
-        {
-            page.NextY = shelves[^1].Y;
-            shelves.RemoveAt(shelves.Count - 1);
-        }
-        page.Used--;
-        if (page.Used == 0 && page.Dedicated)
+        if (page.Shelves == null)
         {
             pages.Remove(page);
             tex.Discard();
+            return;
         }
+        page.Shelves.Free(region.Slot);
     }
 
     private AtlasRegion Allocate(int width, int height)
     {
-        var w = width + Gap;
-        var h = height + Gap;
-        if (w > PageSize || h > PageSize)
+        if (width + Gap > PageSize || height + Gap > PageSize)
         {
-            var own = new Page(new Texture($"text-atlas-{pages.Count}", width, height), dedicated: true);
-            own.Shelves.Add(new Shelf(0, height) { NextX = width });
+            var own = new Page(new Texture($"text-atlas-{pages.Count}", width, height), shelves: null);
             pages.Add(own);
-            own.Used++;
-            return new AtlasRegion(own, 0, 0, 0, width, height, width);
+            return new AtlasRegion(own, new ShelfSlot(0, 0, width, height, 0, width));
         }
         foreach (var page in pages)
-        {
-            if (page.Dedicated) continue;
-            var r = TryAllocate(page, width, height, w, h);
-            if (r != null) return r;
-        }
+            if (page.Shelves != null && page.Shelves.TryPlace(width, height, out var slot)) return new AtlasRegion(page, slot);
         // A full page doubles (its images stay where they are) before another page is started.
         foreach (var page in pages)
         {
-            if (page.Dedicated) continue;
+            if (page.Shelves == null) continue;
             while (page.Texture.Width < PageSize)
             {
                 var size = Math.Min(PageSize, page.Texture.Width * 2);
                 page.Texture.Grow(size, size);
-                var r = TryAllocate(page, width, height, w, h);
-                if (r != null) return r;
+                page.Shelves.Grow(size, size);
+                if (page.Shelves.TryPlace(width, height, out var slot)) return new AtlasRegion(page, slot);
             }
         }
         var start = InitialPageSize;
-        while (start < PageSize && (start < w || start < h)) start = Math.Min(PageSize, start * 2);
-        var fresh = new Page(new Texture($"text-atlas-{pages.Count}", start, start), dedicated: false);
+        while (start < PageSize && (start < width + Gap || start < height + Gap)) start = Math.Min(PageSize, start * 2);
+        var fresh = new Page(new Texture($"text-atlas-{pages.Count}", start, start), new ShelfPacker(start, start, Gap));
         pages.Add(fresh);
-        return TryAllocate(fresh, width, height, w, h)!;
+        if (!fresh.Shelves!.TryPlace(width, height, out var first))
+            throw new InvalidOperationException($"An image of {width}x{height} does not fit an empty page of {start}.");
+        return new AtlasRegion(fresh, first);
     }
 
-    private AtlasRegion? TryAllocate(Page page, int width, int height, int w, int h)
-    {
-        for (var s = 0; s < page.Shelves.Count; s++)
-        {
-            var shelf = page.Shelves[s];
-            // A shelf in use much taller than the image would waste its height; an empty one is better taken than
-            // growing the page.
-            if (shelf.Height < h || (shelf.Height > h * 2 + 8 && !IsEmpty(shelf))) continue;
-            for (var i = 0; i < shelf.Free.Count; i++)
-            {
-                var (x, fw) = shelf.Free[i];
-                if (fw < w) continue;
-                if (fw - w > 0) shelf.Free[i] = (x + w, fw - w); else shelf.Free.RemoveAt(i);
-                page.Used++;
-                return new AtlasRegion(page, s, x, shelf.Y, width, height, w);
-            }
-            if (shelf.NextX + w <= page.Texture.Width)
-            {
-                var x = shelf.NextX;
-                shelf.NextX += w;
-                page.Used++;
-                return new AtlasRegion(page, s, x, shelf.Y, width, height, w);
-            }
-        }
-        if (page.NextY + h > page.Texture.Height) return null;
-        var created = new Shelf(page.NextY, h);
-        page.NextY += h;
-        page.Shelves.Add(created);
-        created.NextX = w;
-        page.Used++;
-        return new AtlasRegion(page, page.Shelves.Count - 1, 0, created.Y, width, height, w);
-    }
-
-    private static bool IsEmpty(Shelf shelf) => shelf.NextX == 0 && shelf.Free.Count == 0;
-
+    /// <summary>A texture page: shelves of images, or one image too large for a shared page (no shelves).</summary>
     internal sealed class Page
     {
-        public Page(Texture texture, bool dedicated)
+        public Page(Texture texture, ShelfPacker? shelves)
         {
             Texture = texture;
-            Dedicated = dedicated;
+            Shelves = shelves;
         }
 
         public Texture Texture { get; }
 
-        public bool Dedicated { get; }
-
-        public List<Shelf> Shelves { get; } = new();
-
-        public int NextY { get; set; }
-
-        public int Used { get; set; }
-    }
-
-    internal sealed class Shelf
-    {
-        public Shelf(int y, int height)
-        {
-            Y = y;
-            Height = height;
-        }
-
-        public int Y { get; }
-
-        public int Height { get; }
-
-        public int NextX { get; set; }
-
-        public List<(int X, int Width)> Free { get; } = new();
+        public ShelfPacker? Shelves { get; }
     }
 }

@@ -15,45 +15,33 @@ public static class AtlasPacker
         var order = new List<ArtPicture>(pictures);
         order.Sort((a, b) => b.Bitmap.Height != a.Bitmap.Height ? b.Bitmap.Height.CompareTo(a.Bitmap.Height) : string.CompareOrdinal(a.Name, b.Name));
 
-        var placements = new List<List<(ArtPicture pic, int x, int y)>>();
-        var current = new List<(ArtPicture, int, int)>();
-        int shelfX = Padding, shelfY = Padding, shelfH = 0;
+        // The gap after each picture and the margin along the page's edges leave room for its repeated edge.
+        var packers = new List<ShelfPacker>();
+        var placements = new List<List<(ArtPicture pic, ShelfSlot slot)>>();
         foreach (var pic in order)
         {
             int w = pic.Bitmap.Width, h = pic.Bitmap.Height;
-            if (w + 2 * Padding > pageSize || h + 2 * Padding > pageSize)
-                throw new ArgumentException($"The picture '{pic.Name}' ({w}x{h}) is larger than an atlas page ({pageSize}).");
-            if (shelfX + w + Padding > pageSize)
+            if (packers.Count == 0 || !packers[^1].TryPlace(w, h, out var slot))
             {
-                shelfX = Padding;
-                shelfY += shelfH + Padding;
-                shelfH = 0;
+                var page = new ShelfPacker(pageSize, pageSize, Padding, Padding);
+                if (!page.TryPlace(w, h, out slot))
+                    throw new ArgumentException($"The picture '{pic.Name}' ({w}x{h}) is larger than an atlas page ({pageSize}).");
+                packers.Add(page);
+                placements.Add(new List<(ArtPicture, ShelfSlot)>());
             }
-            if (shelfY + h + Padding > pageSize)
-            {
-                placements.Add(current);
-                current = new List<(ArtPicture, int, int)>();
-                shelfX = Padding;
-                shelfY = Padding;
-                shelfH = 0;
-            }
-            current.Add((pic, shelfX, shelfY));
-            shelfX += w + Padding;
-            shelfH = Math.Max(shelfH, h);
+            placements[^1].Add((pic, slot));
         }
-        if (current.Count > 0) placements.Add(current);
 
         var pages = new List<Texture>();
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         for (var p = 0; p < placements.Count; p++)
         {
-            var height = 0;
-            foreach (var (pic, _, y) in placements[p]) height = Math.Max(height, y + pic.Bitmap.Height + Padding);
-            var texture = new Texture("atlas_" + p, pageSize, height) { Static = true };
-            foreach (var (pic, x, y) in placements[p])
+            // The page is cut to the rows its shelves use.
+            var texture = new Texture("atlas_" + p, pageSize, packers[p].Bottom) { Static = true };
+            foreach (var (pic, slot) in placements[p])
             {
-                Blit(pic.Bitmap, texture, x, y);
-                if (!sprites.TryAdd(pic.Name, new Sprite(pic.Name, texture, new RectF(x, y, pic.Bitmap.Width, pic.Bitmap.Height),
+                Blit(pic.Bitmap, texture, slot.X, slot.Y);
+                if (!sprites.TryAdd(pic.Name, new Sprite(pic.Name, texture, new RectF(slot.X, slot.Y, slot.Width, slot.Height),
                         pic.BorderLeft, pic.BorderBottom, pic.BorderRight, pic.BorderTop)))
                     throw new ArgumentException($"Two pictures are named '{pic.Name}'.");
             }

@@ -73,6 +73,37 @@ public class ArtLibraryTests : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void EachPictureRepeatsItsEdgeIntoAGapNoNeighbourReaches()
+    {
+        // Pictures of several sizes, each of one colour: the ring of pixels around a picture must carry its own
+        // colour (so filtering at its edge reads no neighbour), and no two rings may meet.
+        var colours = new[] { SkiaSharp.SKColors.Red, SkiaSharp.SKColors.Lime, SkiaSharp.SKColors.Blue, SkiaSharp.SKColors.Yellow, SkiaSharp.SKColors.Magenta };
+        var sizes = new[] { (40, 30), (20, 30), (50, 12), (9, 9), (60, 8) };
+        var pictures = sizes.Select((s, i) => ArtPicture.Draw("p" + i, s.Item1, s.Item2, c => c.Clear(colours[i]))).ToList();
+
+        var (pages, sprites) = AtlasPacker.Pack(pictures, 128);
+
+        var page = Assert.Single(pages);
+        var rings = new List<(int X0, int Y0, int X1, int Y1)>();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var s = sprites["p" + i];
+            int x0 = (int)s.Source.X - 1, y0 = (int)s.Source.Y - 1, x1 = (int)s.Source.XMax, y1 = (int)s.Source.YMax;
+            Assert.True(x0 >= 0 && y0 >= 0 && x1 < page.Width && y1 < page.Height, $"p{i}'s ring leaves the page");
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var at = (y * page.Width + x) * 4;
+                    Assert.Equal((colours[i].Red, colours[i].Green, colours[i].Blue, (byte)255), (page.Pixels[at], page.Pixels[at + 1], page.Pixels[at + 2], page.Pixels[at + 3]));
+                }
+            rings.Add((x0, y0, x1, y1));
+        }
+        for (var i = 0; i < rings.Count; i++)
+            for (var j = i + 1; j < rings.Count; j++)
+                Assert.False(rings[i].X0 <= rings[j].X1 && rings[j].X0 <= rings[i].X1 && rings[i].Y0 <= rings[j].Y1 && rings[j].Y0 <= rings[i].Y1, $"p{i} and p{j} meet");
+    }
+
+    [Fact]
     public void PixelsAreStraightAlpha()
     {
         // A half-transparent white drawn by Skia is stored premultiplied; the page must hold it as white at half alpha.
