@@ -176,23 +176,13 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             Node.GetComponent<ILevelPositionFileWriter>()?.CreateFileJson();
     }
 
-    private LexcombContainer RegisterLexcombContainer()
-    {
-        foreach (var l in lexcombContainerList)
-        {
-            if (l.IsDestroyed || l.Node.ActiveInHierarchy) continue;
-            l.Node.SetActive(true);
-            return l;
-        }
-        var template = PrefabContainer.Instance?.lexcombContainerPrefab
-            ?? throw new InvalidOperationException("[LexcombContainerManager] No lexcombContainerPrefab is set in the PrefabContainer.");
-        var node = template.Instantiate(Node);
-        node.SetActive(true);
-        var layer = node.GetComponent<LexcombContainer>()
-            ?? throw new InvalidOperationException("[LexcombContainerManager] The template " + template.Name + " has no LexcombContainer.");
-        lexcombContainerList.Add(layer);
-        return layer;
-    }
+    private NodePool<LexcombContainer>? layerPool;
+
+    /// <summary>The layers ever built, kept in <see cref="lexcombContainerList"/> and reused from level to level.</summary>
+    private NodePool<LexcombContainer> LayerPool => layerPool ??= new NodePool<LexcombContainer>(
+        "board layers", lexcombContainerList, () => PrefabContainer.Instance?.lexcombContainerPrefab, () => Node);
+
+    private LexcombContainer RegisterLexcombContainer() => LayerPool.Take();
 
     public void CountLexcombContainerLoadSuccess()
     {
@@ -346,7 +336,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
                 l.GetGroupFader.BlocksInput = true;
                 l.Node.LocalScale = Vector3.One * ScaleContainer;
                 l.SetWaiting(false);
-                l.Node.SetActive(false);
+                LayerPool.Release(l);
             }
         }
         currentLexcombLayer = null;

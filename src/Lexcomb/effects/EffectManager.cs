@@ -12,28 +12,31 @@ public class EffectManager : SingletonComponent<EffectManager>
     public List<CurveMove> trails = new();
     public Node? trailContainer;
 
-    public ArrowDirectionObj RegisterArrowDirection() =>
-        Register(arrowDirectionObjs, ref arrowDirectionContainer, "Arrow_Direction_Container", PrefabContainer.Instance?.arrowDirectionObjPrefab);
+    private NodePool<ArrowDirectionObj>? arrowPool;
+    private NodePool<GoldMoveEffect>? goldMovePool;
+    private NodePool<CurveMove>? trailPool;
 
-    public GoldMoveEffect RegisterGoldMove() =>
-        Register(goldMoveEffects, ref goldMoveEffectContainer, "Gold_Move_Effect_Container", PrefabContainer.Instance?.goldMoveEffectPrefab);
+    // Each pool's container node is made on first use and made again should it have been destroyed.
+    private NodePool<ArrowDirectionObj> ArrowPool => arrowPool ??= new NodePool<ArrowDirectionObj>("arrow markers", arrowDirectionObjs,
+        () => PrefabContainer.Instance?.arrowDirectionObjPrefab, () => Container(ref arrowDirectionContainer, "Arrow_Direction_Container"));
 
-    public CurveMove RegisterTrail() =>
-        Register(trails, ref trailContainer, "Trail_Effect_Container", PrefabContainer.Instance?.trailPrefab);
+    private NodePool<GoldMoveEffect> GoldMovePool => goldMovePool ??= new NodePool<GoldMoveEffect>("gold flights", goldMoveEffects,
+        () => PrefabContainer.Instance?.goldMoveEffectPrefab, () => Container(ref goldMoveEffectContainer, "Gold_Move_Effect_Container"));
 
-    public void HideAllArrowDirection()
-    {
-        for (var i = 0; i < arrowDirectionObjs.Count; i++) arrowDirectionObjs[i].Node.SetActive(false);
-    }
+    private NodePool<CurveMove> TrailPool => trailPool ??= new NodePool<CurveMove>("booster trails", trails,
+        () => PrefabContainer.Instance?.trailPrefab, () => Container(ref trailContainer, "Trail_Effect_Container"));
 
-    public void HideAllTrail()
-    {
-        for (var i = 0; i < trails.Count; i++) trails[i].Node.SetActive(false);
-    }
+    public ArrowDirectionObj RegisterArrowDirection() => ArrowPool.Take();
 
-    /// <summary>The first element of the pool that is not active in the hierarchy, activated; otherwise a new one
-    /// from the template under the pool's container node (created on first use).</summary>
-    private T Register<T>(List<T> pool, ref Node? container, string containerName, Template<Node>? template) where T : Component
+    public GoldMoveEffect RegisterGoldMove() => GoldMovePool.Take();
+
+    public CurveMove RegisterTrail() => TrailPool.Take();
+
+    public void HideAllArrowDirection() => ArrowPool.ReleaseAll();
+
+    public void HideAllTrail() => TrailPool.ReleaseAll();
+
+    private Node Container(ref Node? container, string containerName)
     {
         if (container == null || container.IsDestroyed)
         {
@@ -41,20 +44,6 @@ public class EffectManager : SingletonComponent<EffectManager>
             container.SetParent(Node, false);
             container.LocalScale = Vector3.One;
         }
-        for (var i = 0; i < pool.Count; i++)
-        {
-            var e = pool[i];
-            if (e.IsDestroyed || e.Node.ActiveInHierarchy) continue;
-            e.Node.SetActive(true);
-            return e;
-        }
-        if (template == null)
-            throw new InvalidOperationException("[EffectManager] No template for the pool " + containerName + " is set in the PrefabContainer.");
-        var node = template.Instantiate(container);
-        var element = node.GetComponent<T>()
-            ?? throw new InvalidOperationException("[EffectManager] The template " + template.Name + " has no " + typeof(T).Name + ".");
-        node.SetActive(true);
-        pool.Add(element);
-        return element;
+        return container;
     }
 }

@@ -40,7 +40,7 @@ public class PackItem : ExpandableListItem<PackData>
 
     public override void Setup(PackData dataObject, bool isExpanded)
     {
-        foreach (var item in levelItems) item.Node.SetActive(false);
+        LevelItemPool.ReleaseAll();
         packData = dataObject;
 
         var name = dataObject.packName.Replace("Chapter", LocalizationHelper.localized["Chapter"], StringComparison.Ordinal);
@@ -67,7 +67,6 @@ public class PackItem : ExpandableListItem<PackData>
                 break;
             }
             var item = RegisterLevelItem();
-            if (item == null) break;
             item.SetUp(levels[i]);
         }
     }
@@ -90,30 +89,11 @@ public class PackItem : ExpandableListItem<PackData>
         else Expand(sizeShowLevelItem);
     }
 
-    private LevelItem? RegisterLevelItem()
-    {
-        foreach (var item in levelItems)
-        {
-            if (item.Node.ActiveInHierarchy) continue;
-            item.Node.SetActive(true);
-            return item;
-        }
-        var template = PrefabContainer.Instance?.levelItemPrefab;
-        if (template == null || levelContainer == null)
-        {
-            Log.Error("[PackItem] No level button template or container; the pack shows no levels.");
-            return null;
-        }
-        var node = template.Instantiate(levelContainer);
-        var created = node.GetComponent<LevelItem>();
-        if (created == null)
-        {
-            Log.Error(string.Format("[PackItem] The level button template {0} has no LevelItem.", template.Name));
-            node.DestroyNow();
-            return null;
-        }
-        levelItems.Add(created);
-        node.SetActive(true);
-        return created;
-    }
+    private NodePool<LevelItem>? levelItemPool;
+
+    /// <summary>This row's level buttons, kept in <see cref="levelItems"/> and reused by every pack the row shows.</summary>
+    private NodePool<LevelItem> LevelItemPool => levelItemPool ??= new NodePool<LevelItem>("level buttons", levelItems,
+        () => PrefabContainer.Instance?.levelItemPrefab, () => levelContainer);
+
+    private LevelItem RegisterLevelItem() => LevelItemPool.Take();
 }

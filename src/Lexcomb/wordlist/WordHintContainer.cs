@@ -48,26 +48,19 @@ public class WordHintContainer : MonoHandler
     public void Reset()
     {
         wordHintTilesInGame.Clear();
-        foreach (var t in wordHintTiles) t.Node.SetActive(false);
+        TilePool.ReleaseAll();
     }
+
+    private NodePool<WordHintTile>? tilePool;
+
+    /// <summary>This strip's tiles, kept in <see cref="wordHintTiles"/>.</summary>
+    private NodePool<WordHintTile> TilePool => tilePool ??= new NodePool<WordHintTile>("hint tiles", wordHintTiles,
+        () => PrefabContainer.Instance?.wordHintTilePrefab, () => wordContainer?.Node ?? Node);
 
     public WordHintTile RegisterWordHintTile()
     {
-        foreach (var t in wordHintTiles)
-        {
-            if (t.Node.ActiveSelf) continue;
-            t.Node.SetActive(true);
-            return t;
-        }
-        var template = PrefabContainer.Instance?.wordHintTilePrefab
-            ?? throw new InvalidOperationException("[WordHintContainer] No wordHintTilePrefab is set in the PrefabContainer.");
-        var parent = wordContainer?.Node ?? Node;
-        var node = template.Instantiate(parent);
-        node.SetActive(true);
-        node.LocalScale = Vector3.One;
-        var tile = node.GetComponent<WordHintTile>()
-            ?? throw new InvalidOperationException("[WordHintContainer] The template " + template.Name + " has no WordHintTile.");
-        wordHintTiles.Add(tile);
+        var tile = TilePool.Take();
+        tile.Node.LocalScale = Vector3.One;
         return tile;
     }
 }

@@ -21,7 +21,7 @@ public class WordHintTileManager : SingletonComponent<WordHintTileManager>
         countRowsInLevel = 0;
         wordHintLayers.Clear();
         rowsContainerInGame.Clear();
-        foreach (var r in rowsContainer) r.SetActive(false);
+        RowPool.ReleaseAll();
         foreach (var c in wordHintContainers) c.Node.Destroy();
         wordHintContainers.Clear();
         currentWordHintLayer = null;
@@ -128,21 +128,14 @@ public class WordHintTileManager : SingletonComponent<WordHintTileManager>
         return LexcombContainerManager.Instance.GetCurrentLexcombLayer?.GetWordData;
     }
 
-    private Node RegisterRowContainer()
-    {
-        if (countRowsInLevel < rowsContainer.Count && !rowsContainer[countRowsInLevel].ActiveSelf)
-        {
-            var pooled = rowsContainer[countRowsInLevel];
-            pooled.SetActive(true);
-            return pooled;
-        }
-        var template = rowContainerPrefab
-            ?? throw new InvalidOperationException("[WordHintTileManager] No rowContainerPrefab is set.");
-        var node = template.Instantiate(Node);
-        node.SetActive(true);
-        rowsContainer.Add(node);
-        return node;
-    }
+    private NodePool<Node>? rowPool;
+
+    /// <summary>The hint rows ever built, kept in <see cref="rowsContainer"/> across levels.</summary>
+    private NodePool<Node> RowPool => rowPool ??= new NodePool<Node>("hint rows", rowsContainer, () => rowContainerPrefab, () => Node);
+
+    // A level takes its rows in order from the front of the pool, and a row hidden with a layer that waits or is
+    // done is still that layer's: only the rows after those already taken in this level count as free.
+    private Node RegisterRowContainer() => RowPool.Take(countRowsInLevel);
 
     private WordHintContainer RegisterWordHintContainer(Node rowTransform)
     {
