@@ -63,17 +63,7 @@ public class ObjectPool
             found = CreateObject();
             instantiated = true;
         }
-        if (poolBehaviour == PoolBehaviour.SetActive)
-        {
-            found.Node.SetActive(true);
-        }
-        else if (found.canvasGroup != null)
-        {
-            found.canvasGroup.Alpha = 1f;
-            found.canvasGroup.Interactable = true;
-            found.canvasGroup.BlocksInput = true;
-        }
-        found.isInPool = false;
+        SetIdle(found, false);
         return found.Node;
     }
 
@@ -88,17 +78,24 @@ public class ObjectPool
     {
         ArgumentNullException.ThrowIfNull(poolObject);
         poolObject.Node.SetParent(parent, false);
+        SetIdle(poolObject, true);
+    }
+
+    /// <summary>Hides an idle object the pool's way (deactivated, or invisible and inert through its group
+    /// fader) or shows it again for use.</summary>
+    private void SetIdle(PoolObject poolObject, bool idle)
+    {
         if (poolBehaviour == PoolBehaviour.SetActive)
         {
-            poolObject.Node.SetActive(false);
+            poolObject.Node.SetActive(!idle);
         }
         else if (poolObject.canvasGroup != null)
         {
-            poolObject.canvasGroup.Alpha = 0f;
-            poolObject.canvasGroup.Interactable = false;
-            poolObject.canvasGroup.BlocksInput = false;
+            poolObject.canvasGroup.Alpha = idle ? 0f : 1f;
+            poolObject.canvasGroup.Interactable = !idle;
+            poolObject.canvasGroup.BlocksInput = !idle;
         }
-        poolObject.isInPool = true;
+        poolObject.isInPool = idle;
     }
 
     /// <summary>Returns a pooled node to the pool that made it; a node from no pool is reported and left alone.</summary>
