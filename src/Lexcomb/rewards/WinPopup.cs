@@ -72,11 +72,16 @@ public class WinPopup : Popup
 
         // Without a level (never the case after a real win) nothing counts as a first completion.
         var completedBefore = level == null || level.IsLevelCompleted;
-        if (!completedBefore && !g.DailyChallengeMode)
+        if (level != null && !g.DailyChallengeMode)
         {
-            if (d.lastLevel < g.GetAllLevel.Count) d.lastLevel++;
-            d.ProgressEarnReward++;
-            g.SaveData();
+            // A won level opens the one after it. The current level is never completed in a record the game wrote,
+            // but one edited by hand (or cut short) may hold an earlier or already completed level as the last one:
+            // the win still opens the next level, so the button never leads back to the level just won.
+            var opened = Math.Min(g.GetAllLevel.Count, Math.Max(d.lastLevel, level.ID + 1));
+            var changed = opened != d.lastLevel;
+            d.lastLevel = opened;
+            if (!completedBefore) d.ProgressEarnReward++;
+            if (changed || !completedBefore) g.SaveData();
         }
 
         if (progressText != null)

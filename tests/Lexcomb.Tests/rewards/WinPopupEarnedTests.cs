@@ -1,4 +1,5 @@
 using Lexcomb.Engine.Text;
+using Lexcomb.Tests.board;
 using Lexcomb.Tests.game;
 
 namespace Lexcomb.Tests.rewards;
@@ -23,5 +24,24 @@ public class WinPopupEarnedTests
         Assert.Equal(earns ? s.Game.GOLD_REWARD_COMPLETED_WORD : 0, popup.EarnedGold);
         if (earns) Assert.Contains(s.Game.GOLD_REWARD_COMPLETED_WORD.ToString(), earned.Node.GetComponent<ArabicShaper>()!.Text);
         Assert.EndsWith(" 2", popup.nextText!.Node.GetComponent<ArabicShaper>()!.Text);
+    }
+
+    // A record edited by hand whose current level is already marked completed: the win still opens the next level,
+    // the button names it and leads there (it used to name and replay the level just won).
+    [Fact]
+    public void AWonLevelAlreadyMarkedCompletedStillLeadsOnToTheNextLevel()
+    {
+        using var s = new ShippedLevelScene(228);
+        Lexcomb.Engine.Storage.Preferences.SetInt("LevelCompleted_228", 1);
+        while (s.Game.Play) s.TraceAWord();
+        s.Advance(2f);
+        var popup = Assert.Single(s.F.World.Popups.activePopups.OfType<WinPopup>());
+        Assert.EndsWith(" 229", popup.nextText!.Node.GetComponent<ArabicShaper>()!.Text);
+        Assert.Equal(229, ShippedLevelScene.Stored().lastLevel);
+
+        s.F.World.Host.Click(BoardFixture.CanvasOf(popup.normalWinObj!.Find("NextButton")!));
+        s.Advance(0.5f);
+        Assert.Equal(229, s.Game.GetCurrentLevelData?.ID);
+        Assert.Equal("game", s.F.World.Screens.CurrentScreenId);
     }
 }

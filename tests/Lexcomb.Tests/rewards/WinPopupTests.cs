@@ -63,13 +63,20 @@ public class WinPopupTests
         Assert.True(meter.AnchoredPosition.Y - meter.SizeDelta.Y / 2 > button.AnchoredPosition.Y + button.SizeDelta.Y / 2, "the meter runs into the button");
     }
 
-    // level count, lastLevel, the level won, completed before, daily mode → lastLevel after
+    // level count, lastLevel, the level won, completed before, daily mode → lastLevel after. A won level opens the
+    // one after it, also in a record whose last level was already completed (edited by hand) or lies before the
+    // level won; replaying an earlier level opens nothing new.
     [Theory]
     [InlineData(20, 3, 3, false, false, 4)]
     [InlineData(20, 20, 20, false, false, 20)]
-    [InlineData(20, 3, 3, true, false, 3)]
+    [InlineData(20, 3, 3, true, false, 4)]
+    [InlineData(20, 20, 20, true, false, 20)]
+    [InlineData(20, 9, 3, true, false, 9)]
+    [InlineData(20, 9, 3, false, false, 9)]
+    [InlineData(20, 7, 12, false, false, 13)]
     [InlineData(20, 3, 2, false, true, 3)]
-    public void LastLevelRisesAfterAFirstCompletionOnlyAndNeverPastTheLevels(int levels, int lastLevel, int won, bool completedBefore, bool daily, int expected)
+    [InlineData(20, 3, 3, false, true, 3)]
+    public void WinningALevelOpensTheOneAfterItAndNeverPastTheLevels(int levels, int lastLevel, int won, bool completedBefore, bool daily, int expected)
     {
         using var f = new RewardsFixture(levels: levels);
         f.Data.lastLevel = lastLevel;
