@@ -73,8 +73,16 @@ public class LevelData
 
     public void SaveFoundWord()
     {
-        Preferences.SetString(string.Format("LevelData_{0}", ID), JsonArray.ToJson(wordsInLevel.ToArray()));
+        Preferences.SetString(FoundWordsKey, JsonArray.ToJson(wordsInLevel.ToArray()));
     }
+
+    /// <summary>Where the level's found words are kept: a normal play and the daily challenge on the same level
+    /// keep theirs apart, so neither resumes, nor forgets on its win, the words found in the other.</summary>
+    public string FoundWordsKey => FoundWordsKeyOf(ID, GameManager.TryGet(out var game) && game.DailyChallengeMode);
+
+    /// <summary>The found-word key of level <paramref name="id"/> in a normal play or in the daily challenge.</summary>
+    public static string FoundWordsKeyOf(int id, bool dailyChallenge) =>
+        string.Format(dailyChallenge ? "DailyLevelData_{0}" : "LevelData_{0}", id);
 
     public void ClearData()
     {
@@ -95,7 +103,7 @@ public class LevelData
     public void LoadFoundWord()
     {
         if (wordsInLevel.Count == 0) return;
-        var key = string.Format("LevelData_{0}", ID);
+        var key = FoundWordsKey;
         var saved = Preferences.GetString(key, "");
         if (string.IsNullOrEmpty(saved))
         {

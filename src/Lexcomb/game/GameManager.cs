@@ -343,6 +343,8 @@ public partial class GameManager : SingletonComponent<GameManager>
         helpCaption?.Node.SetActive(false);
         captionShows++;
         textEffectIndex = 0;
+        // The mode first: the level's found words are read from the record of the mode it is played in.
+        DailyChallengeMode = dailyChallenge;
         SetCurrentLevelData(level, resume: !countPlay);
         LoadLayerLevelData();
         Play = true;
@@ -355,7 +357,6 @@ public partial class GameManager : SingletonComponent<GameManager>
         LexcombContainerManager.Instance.SetUp();
         WordHintTileManager.Instance.Reset();
         ShowWordSelected.Instance.SetUp();
-        DailyChallengeMode = dailyChallenge;
         LevelOnBoard = true;
         WinPending = false;
         if (countPlay) AchievementScreenObj.instance?.SetAchievement(AchievementsType.PLAYED, 1);

@@ -1,3 +1,4 @@
+using Lexcomb.Authoring;
 using static GameState;
 
 namespace Lexcomb.Tests.game;
@@ -63,4 +64,72 @@ public class ResumeLevelTests
             s.Dispose();
         }
     }
+
+    // The daily challenge can draw the level the player is in the middle of. Each keeps its own found words: the
+    // challenge starts without the level's, and neither leaving it halfway nor winning it (which forgets the
+    // challenge's words) touches the words the player found in the level.
+    [Theory]
+    [InlineData("leave the challenge halfway")]
+    [InlineData("win the challenge")]
+    public void TheDailyChallengeOnTheLevelInPlayKeepsItsFoundWordsApart(string way)
+    {
+        using var s = new ShippedLevelScene(6);
+        var world = s.F.World;
+        s.TraceAWord();
+        var inLevel = FoundWords(s);
+        Assert.Single(inLevel);
+
+        world.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+        s.Advance(0.5f);
+        Assert.Equal("menu", world.Screens.CurrentScreenId);
+        s.Game.dataInGame.levelDaily = 5;
+        s.Game.dataInGame.newLevelDailyChallenge = false;
+        world.Host.Click(GameWorld.CanvasCenterOf(world.Screens.currentScreen!.Node.Find("DailyChallengeButton")!));
+        s.Step();
+        Assert.True(s.Game.DailyChallengeMode);
+        Assert.Equal(6, s.Game.GetCurrentLevelData!.ID);
+        s.RunToPlay();
+        Assert.Empty(FoundWords(s));
+
+        if (way == "win the challenge")
+        {
+            while (s.Game.Play) s.TraceAWord();
+            s.Advance(2f);
+            var win = Assert.Single(world.Popups.activePopups.OfType<WinPopup>());
+            world.Host.Click(GameWorld.CanvasCenterOf(win.btn_noTks!.Node));
+            s.Advance(1f);
+        }
+        else
+        {
+            s.TraceAWord();
+            s.TraceAWord();
+            Assert.NotEqual(inLevel, FoundWords(s));
+            world.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+            s.Advance(0.5f);
+        }
+        Assert.Equal("menu", world.Screens.CurrentScreenId);
+        var inChallenge = FoundWords(s);
+
+        s.Game.PlayGameLastLevel();
+        s.RunToPlay();
+        Assert.False(s.Game.DailyChallengeMode);
+        Assert.Equal(inLevel, FoundWords(s));
+        Assert.Equal(inLevel, FoundWords(ShippedLevelScene.StoredWords(6)));
+
+        if (way == "leave the challenge halfway")
+        {
+            // Taken up again, the challenge comes back as it was left.
+            world.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+            s.Advance(0.5f);
+            world.Host.Click(GameWorld.CanvasCenterOf(world.Screens.currentScreen!.Node.Find("DailyChallengeButton")!));
+            s.Step();
+            s.RunToPlay();
+            Assert.True(s.Game.DailyChallengeMode);
+            Assert.Equal(inChallenge, FoundWords(s));
+        }
+    }
+
+    private static List<string> FoundWords(ShippedLevelScene s) => FoundWords(s.Game.GetCurrentLevelData!.wordsInLevel);
+
+    private static List<string> FoundWords(IEnumerable<WordData> words) => words.Where(w => w.completed).Select(w => w.word).Order().ToList();
 }

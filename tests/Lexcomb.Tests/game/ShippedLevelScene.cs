@@ -117,5 +117,8 @@ internal sealed class ShippedLevelScene : IDisposable
     /// <summary>The saved player record as the preferences store holds it.</summary>
     public static DataInGame Stored() => JsonFieldSerializer.FromJson<DataInGame>(Preferences.GetString("Data"));
 
+    /// <summary>The found-word record of level <paramref name="id"/> as the preferences store holds it.</summary>
+    public static WordData[] StoredWords(int id) => JsonArray.FromJson<WordData>(Preferences.GetString("LevelData_" + id));
+
     public void Dispose() => F.Dispose();
 }
