@@ -32,6 +32,29 @@ public class WordHintTests
         Assert.False(Revealed(1, 0));
     }
 
+    // The deepest layer takes its rows first and hides them as it steps back; the layer opened after it must not
+    // take those hidden rows again, or its strips would sit in them beside the waiting layer's.
+    [Fact]
+    public void EachLayerKeepsItsOwnHintRowsAndOnlyTheLayerInPlayShowsItsStrips()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(new[] { ("رمل", new[] { 0, 1, 2 }) }, new[] { ("باب", new[] { 3, 4, 16 }) });
+        var front = f.Layer(0).wordHintLayer!;
+        var back = f.Layer(1).wordHintLayer!;
+        Assert.Empty(front.rowObjs.Intersect(back.rowObjs));
+        Assert.Equal(2, f.Hints.rowsContainer.Count);
+
+        IEnumerable<string> Shown() => f.Hints.rowsContainerInGame.Where(r => r.ActiveSelf)
+            .SelectMany(r => r.Children).Select(c => c.GetComponent<WordHintContainer>()).OfType<WordHintContainer>()
+            .Select(c => c.WordText);
+        Assert.Equal(new[] { "رمل" }, Shown());
+
+        f.Level!.FoundWord("رمل");
+        foreach (var t in f.Layer(0).lexcombObjsInGame.ToArray()) f.Layer(0).RemoveLexcombFound(t);
+        Assert.True(f.T.Host.RunUntil(() => f.Board.gameState == GameState.NONE && !front.rowObjs[0].ActiveSelf, 3f));
+        Assert.Equal(new[] { "باب" }, Shown());
+    }
+
     [Fact]
     public void NoHintWhenEveryOpenWordIsFullyRevealed()
     {
