@@ -1,5 +1,7 @@
 // Scenes, input and the log are process-wide, as in a game; tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in a services root of its own.
+[assembly: TestFramework(Lexcomb.Tests.Support.FreshServicesFramework.TypeName, Lexcomb.Tests.Support.FreshServicesFramework.AssemblyName)]
 
 namespace Lexcomb.Tests
 {

@@ -1,6 +1,5 @@
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.Hosting;
 
@@ -18,6 +17,9 @@ public sealed class FrameLoop
 
     public Scene Scene { get; }
 
+    /// <summary>The root the loop runs its scene in (the scene's own): its input, its active scene.</summary>
+    public EngineServices Services => Scene.Services;
+
     public SceneRenderer Renderer { get; } = new();
 
     /// <summary>Whether the draw list is built each frame (a headless run may skip it).</summary>
@@ -34,9 +36,10 @@ public sealed class FrameLoop
     public void RunFrame(float unscaledDeltaTime)
     {
         var scene = Scene;
-        Scene.Active = scene;
+        var services = Services;
+        services.ActiveScene = scene;
         scene.Time.BeginFrame(unscaledDeltaTime);
-        Input.ProcessFrame();
+        services.Input.ProcessFrame();
         scene.RunStarts();
         while (scene.Time.FixedAccumulator >= GameTime.FixedDeltaTime)
         {

@@ -1,3 +1,4 @@
+using Lexcomb.Engine.Hosting;
 namespace Lexcomb.Engine.Platform;
 
 /// <summary>The analytics service the game talks to: a start-up dependency check, the default app handle and
@@ -13,13 +14,11 @@ public static class AnalyticsService
     /// <summary>The predefined level parameter.</summary>
     public const string ParameterLevel = "level";
 
-    private static IAnalyticsBackend? backend;
-
-    /// <summary>Where events go; the data folder's analytics.jsonl unless set.</summary>
+    /// <summary>Where events go (the current root's backend); the data folder's analytics.jsonl unless set.</summary>
     public static IAnalyticsBackend Backend
     {
-        get => backend ??= JsonlAnalyticsBackend.InDataFolder();
-        set => backend = value;
+        get => EngineServices.Current.Analytics;
+        set => EngineServices.Current.Analytics = value;
     }
 
     /// <summary>The service's default app handle (the backend in use).</summary>

@@ -1,16 +1,16 @@
+using Lexcomb.Engine.Hosting;
+
 namespace Lexcomb.Engine.Platform;
 
 /// <summary>Where game code asks for the local date and time.</summary>
 public static class Clock
 {
-    private static IClock current = SystemClock.Instance;
-
-    /// <summary>The clock in use; the system clock unless a test or host set another (null restores it).</summary>
+    /// <summary>The current root's clock; the system clock unless a test or host set another (null restores it).</summary>
     public static IClock Current
     {
-        get => current;
-        set => current = value ?? SystemClock.Instance;
+        get => EngineServices.Current.Clock;
+        set => EngineServices.Current.Clock = value;
     }
 
-    public static DateTime Now => current.Now;
+    public static DateTime Now => Current.Now;
 }

@@ -28,7 +28,10 @@ public sealed class JsonlAnalyticsBackend : IAnalyticsBackend
     /// <summary>The previous file, kept once the current one grew past <see cref="MaxBytes"/>.</summary>
     public string OldFilePath => FilePath + ".1";
 
-    public static JsonlAnalyticsBackend InDataFolder() => new(Path.Combine(Application.DataFolder, FileName));
+    public static JsonlAnalyticsBackend InDataFolder() => InFolder(Application.DataFolder);
+
+    /// <summary>The analytics file in the data folder <paramref name="dataFolder"/>.</summary>
+    public static JsonlAnalyticsBackend InFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
 
     public string FilePath { get; }
 

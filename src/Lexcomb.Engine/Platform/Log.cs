@@ -1,133 +1,41 @@
+using Lexcomb.Engine.Hosting;
+
 namespace Lexcomb.Engine.Platform;
 
-/// <summary>The platform log: information, warnings and errors, kept in memory (the last
-/// <see cref="RecentCapacity"/> entries) and written to every attached sink.</summary>
+/// <summary>The platform log: information, warnings and errors, kept in memory and written to every attached sink;
+/// the current root's <see cref="LogBook"/>.</summary>
 public static class Log
 {
-    // The analytics check completes on a worker thread and logs from there, so both the entries and the sinks are
-    // shared between threads. They have locks of their own: a sink that stalls (a slow disk) holds up the next
-    // writes to the sinks, never a reader of the entries nor a change to the list of sinks.
-    private static readonly object entriesLock = new();
-    private static readonly object sinkListLock = new();
-    private static readonly object sinkWriteLock = new();
+    private static LogBook Book => EngineServices.Current.Log;
 
-    // The last entries, oldest at `first`; the ring is full once `count` reaches its length.
-    private static LogEntry[] ring = new LogEntry[2000];
-    private static int first;
-    private static int count;
+    /// <inheritdoc cref="LogBook.Recent"/>
+    public static IReadOnlyList<LogEntry> Recent => Book.Recent;
 
-    // Replaced, never changed in place, so a write can walk the array it read while sinks come and go.
-    private static ILogSink[] sinks = Array.Empty<ILogSink>();
-
-    /// <summary>A copy of the last entries kept in memory, oldest first (tests read them).</summary>
-    public static IReadOnlyList<LogEntry> Recent
-    {
-        get
-        {
-            lock (entriesLock)
-            {
-                var copy = new LogEntry[count];
-                for (var i = 0; i < count; i++) copy[i] = ring[(first + i) % ring.Length];
-                return copy;
-            }
-        }
-    }
-
-    /// <summary>How many entries are kept; lowering it drops the oldest at once.</summary>
+    /// <inheritdoc cref="LogBook.RecentCapacity"/>
     public static int RecentCapacity
     {
-        get
-        {
-            lock (entriesLock) return ring.Length;
-        }
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            lock (entriesLock)
-            {
-                var keep = Math.Min(count, value);
-                var resized = new LogEntry[value];
-                for (var i = 0; i < keep; i++) resized[i] = ring[(first + count - keep + i) % ring.Length];
-                ring = resized;
-                first = 0;
-                count = keep;
-            }
-        }
+        get => Book.RecentCapacity;
+        set => Book.RecentCapacity = value;
     }
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (sinkListLock) sinks = [.. sinks, sink];
-    }
+    public static void AddSink(ILogSink sink) => Book.AddSink(sink);
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (sinkListLock)
-        {
-            var i = Array.IndexOf(sinks, sink);
-            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
-        }
-    }
+    public static void RemoveSink(ILogSink sink) => Book.RemoveSink(sink);
 
-    public static void ClearSinks()
-    {
-        lock (sinkListLock) sinks = Array.Empty<ILogSink>();
-    }
+    public static void ClearSinks() => Book.ClearSinks();
 
-    public static void ClearRecent()
-    {
-        lock (entriesLock)
-        {
-            Array.Clear(ring);
-            first = 0;
-            count = 0;
-        }
-    }
+    public static void ClearRecent() => Book.ClearRecent();
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Info(string message) => Book.Write(LogLevel.Info, message);
 
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Warning(string message) => Book.Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Error(string message) => Book.Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
-    {
-        var entry = new LogEntry(level, message);
-        lock (entriesLock)
-        {
-            if (count < ring.Length)
-            {
-                ring[(first + count) % ring.Length] = entry;
-                count++;
-            }
-            else
-            {
-                ring[first] = entry;
-                first = (first + 1) % ring.Length;
-            }
-        }
-        // Sinks get whole entries one at a time, in the order the writes reach this lock.
-        lock (sinkWriteLock)
-        {
-            var current = Volatile.Read(ref sinks);
-            for (var i = 0; i < current.Length; i++) current[i].Write(entry);
-        }
-    }
+    public static void Write(LogLevel level, string message) => Book.Write(level, message);
 
     /// <summary>True when an entry of the level holds the text.</summary>
-    public static bool Contains(LogLevel level, string text) => Count(level, text) > 0;
+    public static bool Contains(LogLevel level, string text) => Book.Contains(level, text);
 
-    public static int Count(LogLevel level, string text)
-    {
-        var n = 0;
-        lock (entriesLock)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                ref readonly var e = ref ring[(first + i) % ring.Length];
-                if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) n++;
-            }
-        }
-        return n;
-    }
+    public static int Count(LogLevel level, string text) => Book.Count(level, text);
 }

@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Engine.Platform;
 
@@ -6,15 +7,18 @@ namespace Lexcomb.Engine.Platform;
 /// (the --network option).</summary>
 public static class Network
 {
-    private static Func<NetworkReachability> probe = ProbeInterfaces;
-
-    public static NetworkMode Mode { get; set; } = NetworkMode.Auto;
+    /// <summary>The current root's mode.</summary>
+    public static NetworkMode Mode
+    {
+        get => EngineServices.Current.NetworkMode;
+        set => EngineServices.Current.NetworkMode = value;
+    }
 
     /// <summary>What Auto mode asks; replace it in tests (null restores the interface probe).</summary>
     public static Func<NetworkReachability> Probe
     {
-        get => probe;
-        set => probe = value ?? ProbeInterfaces;
+        get => EngineServices.Current.NetworkProbe;
+        set => EngineServices.Current.NetworkProbe = value;
     }
 
     public static NetworkReachability Reachability => Mode switch
@@ -61,7 +65,7 @@ public static class Network
     {
         try
         {
-            return probe();
+            return Probe();
         }
         catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException or IOException)
         {

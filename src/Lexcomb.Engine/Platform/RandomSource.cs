@@ -1,3 +1,4 @@
+using Lexcomb.Engine.Hosting;
 namespace Lexcomb.Engine.Platform;
 
 /// <summary>Where randomness comes from: one shared source that a run can seed (so an autoplay, monkey or soak
@@ -5,16 +6,17 @@ namespace Lexcomb.Engine.Platform;
 /// seed. The build bans constructing <see cref="Random"/> anywhere else.</summary>
 public static class RandomSource
 {
-    private static Random shared = new();
-
-    /// <summary>The shared source; unseeded it starts from the system's entropy.</summary>
-    public static Random Shared => shared;
+    /// <summary>The current root's shared source; unseeded it starts from the system's entropy.</summary>
+    public static Random Shared => EngineServices.Current.Random;
 
     /// <summary>Starts the shared sequence again from <paramref name="seed"/>.</summary>
-    public static void Seed(int seed) => shared = new Random(seed);
+    public static void Seed(int seed) => EngineServices.Current.Random = new Random(seed);
 
     /// <summary>Back to an unseeded shared source.</summary>
-    public static void Unseed() => shared = new Random();
+    public static void Unseed() => EngineServices.Current.Random = CreateUnseeded();
+
+    /// <summary>A sequence of its own started from the system's entropy (each root's shared source).</summary>
+    internal static Random CreateUnseeded() => new();
 
     /// <summary>A sequence of its own, the same for the same seed (what <c>new Random(seed)</c> gives).</summary>
     public static Random Create(int seed) => new(seed);

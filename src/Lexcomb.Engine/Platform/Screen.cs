@@ -1,9 +1,11 @@
 using System.Numerics;
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Rendering;
 
 namespace Lexcomb.Engine.Platform;
 
-/// <summary>The canvas the game lays out on (UI units, y up) and the device's safe area within it.</summary>
+/// <summary>The canvas the game lays out on (UI units, y up) and the device's safe area within it: the current
+/// root's <see cref="ScreenMetrics"/>.</summary>
 public static class Screen
 {
     /// <summary>UI units per world unit; the reference canvas is ten world units tall.</summary>
@@ -13,58 +15,43 @@ public static class Screen
 
     public const float ReferenceHeight = 1920f;
 
-    /// <summary>Canvas width in UI units: the reference width, or more on portrait screens wider than 9:16, so
-    /// backgrounds reach the screen's sides; content keeps to a column of the reference width in the middle (<see cref="ColumnInset"/>).</summary>
-    public static float CanvasWidth { get; private set; } = ReferenceWidth;
+    private static ScreenMetrics Metrics => EngineServices.Current.Screen;
 
-    /// <summary>Canvas height in UI units: the reference height, or more on screens taller than 9:16.</summary>
-    public static float CanvasHeight { get; private set; } = ReferenceHeight;
+    /// <inheritdoc cref="ScreenMetrics.CanvasWidth"/>
+    public static float CanvasWidth => Metrics.CanvasWidth;
 
-    /// <summary>Units on each side of the canvas beyond the middle column of the reference width: 0 on screens of 9:16
-    /// or taller.</summary>
-    public static float ColumnInset => (CanvasWidth - ReferenceWidth) * 0.5f;
+    /// <inheritdoc cref="ScreenMetrics.CanvasHeight"/>
+    public static float CanvasHeight => Metrics.CanvasHeight;
 
-    /// <summary>The part of the canvas clear of notches and rounded corners, in UI units from the bottom-left corner.</summary>
-    public static RectF SafeArea { get; private set; } = new(0, 0, ReferenceWidth, ReferenceHeight);
+    /// <inheritdoc cref="ScreenMetrics.ColumnInset"/>
+    public static float ColumnInset => Metrics.ColumnInset;
 
-    /// <summary>Pixel size of the device screen (the window, or the simulated phone).</summary>
-    public static int PixelWidth { get; private set; } = 1080;
+    /// <inheritdoc cref="ScreenMetrics.SafeArea"/>
+    public static RectF SafeArea => Metrics.SafeArea;
 
-    public static int PixelHeight { get; private set; } = 1920;
+    /// <inheritdoc cref="ScreenMetrics.PixelWidth"/>
+    public static int PixelWidth => Metrics.PixelWidth;
 
-    /// <summary>Safe area in device pixels, origin bottom-left.</summary>
-    public static RectF PixelSafeArea { get; private set; } = new(0, 0, 1080, 1920);
+    public static int PixelHeight => Metrics.PixelHeight;
+
+    /// <inheritdoc cref="ScreenMetrics.PixelSafeArea"/>
+    public static RectF PixelSafeArea => Metrics.PixelSafeArea;
 
     /// <summary>Raised when the canvas size or the safe area changes.</summary>
-    public static event Action? Changed;
-
-    /// <summary>Sets the device's pixel size and safe area; the canvas grows taller on tall screens and wider on wide
-    /// portrait ones, keeping the reference size in the other direction.</summary>
-    public static void Configure(int pixelWidth, int pixelHeight, RectF? pixelSafeArea = null)
+    public static event Action? Changed
     {
-        PixelWidth = Math.Max(1, pixelWidth);
-        PixelHeight = Math.Max(1, pixelHeight);
-        PixelSafeArea = pixelSafeArea ?? new RectF(0, 0, PixelWidth, PixelHeight);
-        var aspect = PixelHeight / (float)PixelWidth;
-        // A portrait screen wider than 9:16 (a tablet) widens the canvas; a landscape one shows it letterboxed.
-        CanvasWidth = PixelWidth <= PixelHeight ? Math.Max(ReferenceWidth, ReferenceHeight / aspect) : ReferenceWidth;
-        CanvasHeight = Math.Max(ReferenceHeight, ReferenceWidth * aspect);
-        var sx = CanvasWidth / PixelWidth;
-        var sy = CanvasHeight / PixelHeight;
-        // Wider than 9:16: the whole canvas is safe (a tablet or a window has no notch).
-        if (aspect < ReferenceHeight / ReferenceWidth)
-            SafeArea = new RectF(0, 0, CanvasWidth, CanvasHeight);
-        else
-            SafeArea = new RectF(PixelSafeArea.X * sx, PixelSafeArea.Y * sy, PixelSafeArea.Width * sx, PixelSafeArea.Height * sy);
-        Changed?.Invoke();
+        add => Metrics.Changed += value;
+        remove => Metrics.Changed -= value;
     }
 
-    public static void Reset() => Configure(1080, 1920);
+    /// <inheritdoc cref="ScreenMetrics.Configure"/>
+    public static void Configure(int pixelWidth, int pixelHeight, RectF? pixelSafeArea = null) =>
+        Metrics.Configure(pixelWidth, pixelHeight, pixelSafeArea);
+
+    public static void Reset() => Metrics.Reset();
 
     /// <summary>World point (origin at the canvas centre) to canvas point (origin bottom-left).</summary>
-    public static Vector2 WorldToCanvas(Vector2 world) =>
-        new(world.X * UnitsPerWorld + CanvasWidth * 0.5f, world.Y * UnitsPerWorld + CanvasHeight * 0.5f);
+    public static Vector2 WorldToCanvas(Vector2 world) => Metrics.WorldToCanvas(world);
 
-    public static Vector2 CanvasToWorld(Vector2 canvas) =>
-        new((canvas.X - CanvasWidth * 0.5f) / UnitsPerWorld, (canvas.Y - CanvasHeight * 0.5f) / UnitsPerWorld);
+    public static Vector2 CanvasToWorld(Vector2 canvas) => Metrics.CanvasToWorld(canvas);
 }

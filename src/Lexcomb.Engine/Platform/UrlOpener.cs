@@ -1,21 +1,24 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Engine.Platform;
 
 /// <summary>Opens a web link in the user's browser; only http and https links, never through a shell.</summary>
 public static class UrlOpener
 {
-    /// <summary>The program that opens links on the desktop.</summary>
-    public static string Command { get; set; } = "xdg-open";
-
-    private static Func<ProcessStartInfo, bool> starter = StartProcess;
+    /// <summary>The program that opens links on the desktop (the current root's).</summary>
+    public static string Command
+    {
+        get => EngineServices.Current.UrlCommand;
+        set => EngineServices.Current.UrlCommand = value;
+    }
 
     /// <summary>Starts the process (replaced in tests; null restores it); returns whether it started.</summary>
     internal static Func<ProcessStartInfo, bool> Starter
     {
-        get => starter;
-        set => starter = value ?? StartProcess;
+        get => EngineServices.Current.UrlStarter;
+        set => EngineServices.Current.UrlStarter = value;
     }
 
     /// <summary>Opens <paramref name="url"/>; false (with a message in the log) when the link is refused or the
@@ -41,7 +44,7 @@ public static class UrlOpener
         return false;
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    internal static bool StartProcess(ProcessStartInfo info)
     {
         using var process = Process.Start(info);
         return process != null;

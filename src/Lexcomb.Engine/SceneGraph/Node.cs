@@ -56,7 +56,7 @@ public sealed class Node
     private void TransformChanged()
     {
         TransformVersion++;
-        transformEpoch++;
+        Interlocked.Increment(ref transformEpoch);
     }
 
     public Vector3 LocalPosition
@@ -102,11 +102,13 @@ public sealed class Node
     {
         get
         {
-            if (worldEpoch == transformEpoch) return worldMatrix;
+            // Scenes of other roots may move their nodes on other threads: the count only ever grows, atomically.
+            var epoch = Interlocked.Read(ref transformEpoch);
+            if (worldEpoch == epoch) return worldMatrix;
             var m = LocalMatrix;
             if (parent != null) m *= parent.LocalToWorld;
             worldMatrix = m;
-            worldEpoch = transformEpoch;
+            worldEpoch = epoch;
             return m;
         }
     }
@@ -351,7 +353,7 @@ public sealed class Node
         IsDestroyed = true;
         parent?.children.Remove(this);
         parent = null;
-        transformEpoch++;
+        Interlocked.Increment(ref transformEpoch);
         Scene = null;
     }
 

@@ -17,14 +17,22 @@ public sealed class Scene
 
     public Scene(string name = "Scene")
     {
+        Services = EngineServices.Current;
         Root = new Node(name);
         Routines = new RoutineScheduler(Time);
-        Active = this;
+        Services.ActiveScene = this;
         Root.AttachAsRoot(this);
     }
 
-    /// <summary>The scene the host is running; singletons search it.</summary>
-    public static Scene? Active { get; set; }
+    /// <summary>The scene the host is running in the current root; singletons search it.</summary>
+    public static Scene? Active
+    {
+        get => EngineServices.Current.ActiveScene;
+        set => EngineServices.Current.ActiveScene = value;
+    }
+
+    /// <summary>The root the scene was made in; its frame loop runs it there.</summary>
+    public EngineServices Services { get; }
 
     public Node Root { get; }
 
@@ -153,6 +161,6 @@ public sealed class Scene
     public void Dispose()
     {
         Root.DestroyNow();
-        if (Active == this) Active = null;
+        if (Services.ActiveScene == this) Services.ActiveScene = null;
     }
 }

@@ -1,15 +1,15 @@
+using Lexcomb.Engine.Hosting;
+
 namespace Lexcomb.Engine.Storage;
 
 /// <summary>Game-wide access to the player's saved values; reads like a phone engine's player prefs.</summary>
 public static class Preferences
 {
-    private static PreferencesStore? store;
-
-    /// <summary>The store in use: the one set at start-up, or an in-memory store when none was set.</summary>
+    /// <summary>The current root's store: the one set at start-up, or an in-memory store when none was set.</summary>
     public static PreferencesStore Store
     {
-        get => store ??= PreferencesStore.InMemory();
-        set => store = value;
+        get => EngineServices.Current.Preferences;
+        set => EngineServices.Current.Preferences = value;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -1,22 +1,21 @@
+using Lexcomb.Engine.Hosting;
+
 namespace Lexcomb.Engine.Storage;
 
-/// <summary>Game-wide access to the content folder's text files.</summary>
+/// <summary>Game-wide access to the content folder's text files (the current root's loader).</summary>
 public static class Resources
 {
-    private static ResourceLoader? loader;
-
     /// <summary>The content folder: set from --content, else the "content" folder found above the executable.</summary>
     public static string Root
     {
         get => Loader.Root;
-        set => loader = new ResourceLoader(value);
+        set => Loader = new ResourceLoader(value);
     }
 
     public static ResourceLoader Loader
     {
-        get => loader ??= new ResourceLoader(ResourceLoader.FindContentFolder()
-            ?? Path.Combine(Directory.GetCurrentDirectory(), "content"));
-        set => loader = value;
+        get => EngineServices.Current.Resources;
+        set => EngineServices.Current.Resources = value;
     }
 
     /// <summary>The text file at <paramref name="path"/> (no extension), or null when missing.</summary>

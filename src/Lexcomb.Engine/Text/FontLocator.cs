@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Engine.Text;
 
@@ -15,8 +16,29 @@ public static class FontLocator
     /// <summary>The letter a font must really draw to count as Arabic-capable (meem).</summary>
     public const char ProbeLetter = '\u0645';
 
-    /// <summary>The content root whose Fonts folder is searched first; the game sets it at start-up.</summary>
-    public static string? ContentFolder { get; set; }
+    private static readonly Dictionary<string, GameFont> located = new();
+
+    /// <summary>The content root whose Fonts folder is searched first (the current root's); the game sets it at
+    /// start-up.</summary>
+    public static string? ContentFolder
+    {
+        get => EngineServices.Current.FontContentFolder;
+        set => EngineServices.Current.FontContentFolder = value;
+    }
+
+    /// <summary>The font <see cref="Locate"/> finds for <paramref name="contentFolder"/>, found once per process and
+    /// shared: a font is never changed once read, and each root asking again would read the file again.</summary>
+    public static GameFont LocateShared(string? contentFolder)
+    {
+        var key = contentFolder ?? "";
+        lock (located)
+        {
+            if (located.TryGetValue(key, out var font)) return font;
+            font = Locate(contentFolder);
+            located[key] = font;
+            return font;
+        }
+    }
 
     /// <summary>Finds the font; throws <see cref="FontNotFoundException"/> with what to install when there is none.</summary>
     public static GameFont Locate(string? contentFolder = null)

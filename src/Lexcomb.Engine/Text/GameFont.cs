@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Engine.Text;
 
 /// <summary>One font file loaded for both shaping (HarfBuzz) and drawing (Skia) from the same bytes.</summary>
 public sealed class GameFont : IDisposable
 {
-    private static GameFont? defaultFont;
     private readonly HarfBuzzSharp.Blob blob;
     private readonly HarfBuzzSharp.Face face;
     private GCHandle pin;
@@ -49,11 +49,12 @@ public sealed class GameFont : IDisposable
 
     public int UnitsPerEm { get; }
 
-    /// <summary>The game's Arabic font, found once by <see cref="FontLocator"/>; it can be replaced (tests, start-up).</summary>
+    /// <summary>The game's Arabic font (the current root's), found once by <see cref="FontLocator"/>; it can be
+    /// replaced (tests, start-up).</summary>
     public static GameFont Default
     {
-        get => defaultFont ??= FontLocator.Locate();
-        set => defaultFont = value;
+        get => EngineServices.Current.DefaultFont;
+        set => EngineServices.Current.DefaultFont = value;
     }
 
     public static GameFont FromFile(string path)

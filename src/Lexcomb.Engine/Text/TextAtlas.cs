@@ -1,4 +1,5 @@
 using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Engine.Text;
 
@@ -18,8 +19,8 @@ public sealed class TextAtlas
         InitialPageSize = Math.Min(initialPageSize, pageSize);
     }
 
-    /// <summary>The atlas every label shares.</summary>
-    public static TextAtlas Shared { get; } = new();
+    /// <summary>The atlas every label of the current root shares.</summary>
+    public static TextAtlas Shared => EngineServices.Current.TextAtlas;
 
     /// <summary>The largest a page grows to; a larger image gets a texture of its own.</summary>
     public int PageSize { get; }

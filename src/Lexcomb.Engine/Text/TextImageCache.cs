@@ -1,3 +1,4 @@
+using Lexcomb.Engine.Hosting;
 using SkiaSharp;
 
 namespace Lexcomb.Engine.Text;
@@ -14,7 +15,8 @@ public sealed class TextImageCache
         Atlas = atlas;
     }
 
-    public static TextImageCache Shared { get; } = new(TextAtlas.Shared);
+    /// <summary>The current root's cache, over its <see cref="TextAtlas.Shared"/> atlas.</summary>
+    public static TextImageCache Shared => EngineServices.Current.TextImages;
 
     public TextAtlas Atlas { get; }
 

@@ -1,66 +1,38 @@
 using System.Numerics;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Engine.UserInput;
 
-/// <summary>Per-frame input state that components can poll, and the queue hosts push raw events into.</summary>
+/// <summary>The current root's input (<see cref="EngineServices.Input"/>): per-frame state that components can
+/// poll, and the queue hosts push raw events into.</summary>
 public static class Input
 {
-    private static readonly List<InputEvent> queue = new();
-    private static readonly HashSet<Key> downThisFrame = new();
+    private static InputState State => EngineServices.Current.Input;
 
     /// <summary>Where the pointer is, in canvas units.</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition => State.PointerPosition;
 
-    public static bool PointerHeld { get; private set; }
+    public static bool PointerHeld => State.PointerHeld;
 
     /// <summary>Several simultaneous touches; the game switches it off and follows one pointer.</summary>
-    public static bool MultiTouchEnabled { get; set; } = true;
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
 
     /// <summary>The scene's router for pointer events (the UI's event system).</summary>
-    public static IInputDispatcher? Dispatcher { get; set; }
-
-    public static bool GetKeyDown(Key key) => downThisFrame.Contains(key);
-
-    public static void Push(in InputEvent e) => queue.Add(e);
-
-    public static int Pending => queue.Count;
-
-    /// <summary>Runs at the start of each frame: updates the polled state and routes the queued events.</summary>
-    // Hot path: runs every frame.
-    internal static void ProcessFrame()
+    public static IInputDispatcher? Dispatcher
     {
-        downThisFrame.Clear();
-        for (var i = 0; i < queue.Count; i++)
-        {
-            var e = queue[i];
-            switch (e.Kind)
-            {
-                case InputEventKind.KeyDown:
-                    downThisFrame.Add(e.Key);
-                    continue;
-                case InputEventKind.PointerDown:
-                    PointerHeld = true;
-                    PointerPosition = e.Position;
-                    break;
-                case InputEventKind.PointerMove:
-                    PointerPosition = e.Position;
-                    break;
-                case InputEventKind.PointerUp:
-                    PointerHeld = false;
-                    PointerPosition = e.Position;
-                    break;
-            }
-            Dispatcher?.Dispatch(e);
-        }
-        queue.Clear();
+        get => State.Dispatcher;
+        set => State.Dispatcher = value;
     }
 
-    public static void Reset()
-    {
-        queue.Clear();
-        downThisFrame.Clear();
-        PointerHeld = false;
-        Dispatcher = null;
-        MultiTouchEnabled = true;
-    }
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static void Push(in InputEvent e) => State.Push(e);
+
+    public static int Pending => State.Pending;
+
+    public static void Reset() => State.Reset();
 }

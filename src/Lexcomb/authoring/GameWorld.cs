@@ -45,8 +45,14 @@ public sealed class GameWorld : IDisposable
 
     public Node CanvasNode { get; private set; } = null!;
 
-    /// <summary>The layer template the board is built from (read from the content once per process).</summary>
-    public static LayerTemplate? LayerTemplate { get; set; }
+    private static readonly ServiceSlot<LayerTemplate> layerTemplate = new();
+
+    /// <summary>The layer template the board is built from (read from the content once per root).</summary>
+    public static LayerTemplate? LayerTemplate
+    {
+        get => layerTemplate.Value;
+        set => layerTemplate.Value = value;
+    }
 
     /// <summary>The game's art, made once per process (it depends only on the font); safe to ask for from a worker
     /// thread, which the window start-up does while the window opens.</summary>

@@ -3,14 +3,21 @@ using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Authoring;
 
 /// <summary>Small builders for the authored scene: rects, images, labels and buttons laid out in UI units.</summary>
 public static class Ui
 {
-    /// <summary>The sprites the builders draw with; set once the art is made.</summary>
-    public static Lexcomb.Art.ArtLibrary? Art { get; set; }
+    private static readonly ServiceSlot<Lexcomb.Art.ArtLibrary> art = new();
+
+    /// <summary>The sprites the builders draw with (the current root's); set once the art is made.</summary>
+    public static Lexcomb.Art.ArtLibrary? Art
+    {
+        get => art.Value;
+        set => art.Value = value;
+    }
 
     public static Sprite? Sprite(string name) => Art != null && Art.TryGet(name, out var s) ? s : null;
 

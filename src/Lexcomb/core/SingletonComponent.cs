@@ -1,13 +1,21 @@
 using System.Diagnostics.CodeAnalysis;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.Hosting;
 
 namespace ScreenObjFrameWork
 {
     /// <summary>Base of the one-of-a-kind managers: <see cref="Instance"/> finds the live component lazily.</summary>
     public class SingletonComponent<T> : MonoHandler where T : Component
     {
-        protected static T? instance;
+        private static readonly ServiceSlot<T> slot = new();
+
+        /// <summary>The registered instance in the current root (each root's scene has its own).</summary>
+        protected static T? instance
+        {
+            get => slot.Value;
+            set => slot.Value = value;
+        }
 
         /// <summary>The registered or found instance; searched among active nodes when missing or destroyed.</summary>
         public static T Instance

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.Hosting;
 
 /// <summary>Deferred tasks run as stepped routines of a host component, and a simple period timer.</summary>
 public class Timer
@@ -8,8 +9,14 @@ public class Timer
     /// <summary>A deferred task: no arguments, no result.</summary>
     public delegate void Task();
 
-    /// <summary>The host of the last Schedule or StopSchedule call; only recorded.</summary>
-    public static Component? behaviour;
+    private static readonly ServiceSlot<Component> slot = new();
+
+    /// <summary>The host of the last Schedule or StopSchedule call in the current root; only recorded.</summary>
+    public static Component? behaviour
+    {
+        get => slot.Value;
+        set => slot.Value = value;
+    }
 
     public float alarmTime;
     public float currentTime;

@@ -70,8 +70,9 @@ public static class LevelPositionCommand
         var clock = Stopwatch.StartNew();
         contentRoot = Path.GetFullPath(contentRoot);
         outDir = Path.GetFullPath(outDir);
-        var saved = (Resources.Loader, Preferences.Store, Network.Mode, GameWorld.LayerTemplate);
-        try
+        // The run's world lives in a root of its own: its content, store, network mode and layer template replace
+        // the caller's there only, and the caller's are as they were when it returns.
+        using (EngineServices.Enter(EngineServices.Current.Fork()))
         {
             Resources.Root = contentRoot;
             var config = GameConfig.Load(Resources.Loader);
@@ -84,13 +85,6 @@ public static class LevelPositionCommand
             // The reachability rule is for players; a content run needs no network unless it is told it has none.
             if (Network.Mode == NetworkMode.Auto) Network.Mode = NetworkMode.Online;
             return Drive(config, outDir, seed, progress, problems, maxAttemptsPerLayer, clock);
-        }
-        finally
-        {
-            Resources.Loader = saved.Loader;
-            Preferences.Store = saved.Store;
-            Network.Mode = saved.Mode;
-            GameWorld.LayerTemplate = saved.LayerTemplate;
         }
     }
 

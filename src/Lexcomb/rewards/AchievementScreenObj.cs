@@ -5,6 +5,7 @@ using Lexcomb.Engine.UI;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 using ScrollRectFrameWork;
+using Lexcomb.Engine.Hosting;
 
 /// <summary>The achievements screen: counts the player's actions on ladders of steps that pay gold, stores the
 /// progress, lists the ladders' current steps and announces each reached step with the "achievement" notice.</summary>
@@ -13,7 +14,14 @@ public class AchievementScreenObj : ScreenObj
     /// <summary>The preference key of the stored progress.</summary>
     public const string ACHIEVEMENT_KEY = "achievement";
 
-    public static AchievementScreenObj? instance;
+    private static readonly ServiceSlot<AchievementScreenObj> slot = new();
+
+    /// <summary>The screen of the current root's scene.</summary>
+    public static AchievementScreenObj? instance
+    {
+        get => slot.Value;
+        set => slot.Value = value;
+    }
 
     /// <summary>The ladders, set with the scene.</summary>
     public List<AchievementGroup> achievementGroups = new();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.Hosting;
 
 /// <summary>The game's fixed Arabic phrases by key, the plain form of words, and the one way Arabic is written
 /// into a shaped label.</summary>
@@ -10,7 +11,7 @@ public static class LocalizationHelper
     /// <summary>The resource path of the game's Arabic display font.</summary>
     public const string ARABIC_FONT = "Fonts & Materials/Changa-Bold SDF";
 
-    private static GameFont? arabicFont;
+    private static readonly ServiceSlot<GameFont> arabicFont = new();
 
     /// <summary>Key to Arabic text, logical order, unshaped.</summary>
     public static readonly Dictionary<string, string> localized = new(StringComparer.Ordinal)
@@ -85,16 +86,16 @@ public static class LocalizationHelper
     /// is one (".ttf" or ".otf"), otherwise the game's Arabic font.</summary>
     public static GameFont GetArabicFont()
     {
-        if (arabicFont != null) return arabicFont;
+        if (arabicFont.Value is { } found) return found;
         var content = FontLocator.ContentFolder;
         if (content != null)
         {
             foreach (var ext in new[] { ".ttf", ".otf" })
             {
                 var path = Path.Combine(content, ARABIC_FONT + ext);
-                if (File.Exists(path)) return arabicFont = GameFont.FromFile(path);
+                if (File.Exists(path)) return arabicFont.Value = GameFont.FromFile(path);
             }
         }
-        return arabicFont = GameFont.Default;
+        return arabicFont.Value = GameFont.Default;
     }
 }

@@ -1,12 +1,20 @@
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.Hosting;
 
 namespace PopUpFrameWork
 {
     /// <summary>Opens and closes the registered popups by id and remembers which are open, oldest first.</summary>
     public class PopupManager : Component
     {
-        public static PopupManager? instance;
+        private static readonly ServiceSlot<PopupManager> slot = new();
+
+        /// <summary>The manager of the current root's scene.</summary>
+        public static PopupManager? instance
+        {
+            get => slot.Value;
+            set => slot.Value = value;
+        }
 
         public List<PopupInfo> popupInfos = new();
         public List<Popup> activePopups = new();

@@ -1,3 +1,4 @@
+using Lexcomb.Authoring;
 using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
@@ -165,6 +166,20 @@ public class LevelPositionCommandTests
         Assert.Same(store, Preferences.Store);
         Assert.Equal("{\"gold\":777,\"lastLevel\":4}", store.GetString("Data"));
         Assert.False(store.HasKey("LevelData_1"));
+    }
+
+    [Fact]
+    public void CallersContentNetworkAndLayerTemplateAreLeftAlone()
+    {
+        using var content = new ContentFixture(levels: 1);
+        var loader = new ResourceLoader(content.Folder["elsewhere"]);
+        Resources.Loader = loader;
+        Network.Mode = NetworkMode.Auto;
+        GameWorld.LayerTemplate = null;
+        LevelPositionCommand.Generate(content.Root, content.Folder["out"], 1);
+        Assert.Same(loader, Resources.Loader);
+        Assert.Equal(NetworkMode.Auto, Network.Mode);
+        Assert.Null(GameWorld.LayerTemplate);
     }
 
     [Fact]
