@@ -80,8 +80,12 @@ public sealed class SettingsBuilder
         Settings.outsideCatchers = catchers.ToArray();
     }
 
-    /// <summary>The column's width: a button and its caption.</summary>
-    public const float ColumnWidth = 420;
+    /// <summary>The column's width: a button and its caption (the longest, «مراحل اللعبة», at its full size).</summary>
+    public const float ColumnWidth = 500;
+
+    /// <summary>From a caption's box to the column's right edge: the panel's border is drawn 14 units in, and the
+    /// text keeps clear of it.</summary>
+    public const float CaptionEndMargin = 44;
 
     /// <summary>From the column's left edge to the middle of its buttons (under the gear).</summary>
     public const float ColumnInset = 70;
@@ -89,7 +93,7 @@ public sealed class SettingsBuilder
     private static Image ColumnButton(Node column, string name, string icon, string caption, float y, Action onClick)
     {
         var b = Button(column, name + "Button", "button_blue", V(0, 1), V(ColumnInset, y), V(ButtonSize, ButtonSize), onClick);
-        var label = Label(Rect(column, name + "Caption", V(0, 1), V(ColumnInset + ButtonSize * 0.5f + 16, y), V(ColumnWidth - ColumnInset - ButtonSize * 0.5f - 30, 80), V(0, 0.5f)), 38, Palette.White, HorizontalAlignment.Left);
+        var label = Label(Rect(column, name + "Caption", V(0, 1), V(ColumnInset + ButtonSize * 0.5f + 16, y), V(ColumnWidth - ColumnInset - ButtonSize * 0.5f - 16 - CaptionEndMargin, 80), V(0, 0.5f)), 38, Palette.White, HorizontalAlignment.Left);
         LocalizationHelper.setArabicText(label, caption);
         return Picture(b.Node, "Icon", icon, V(0.5f, 0.5f), V(0, 0), V(68, 68));
     }

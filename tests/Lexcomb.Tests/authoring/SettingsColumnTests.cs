@@ -127,4 +127,26 @@ public class SettingsCaptionTests
             Assert.Equal(captions.Count, captions.Distinct().Count());
         }
     }
+
+    // The column's panel is drawn about 14 units inside its rect; a caption ending closer than 30 units to the rect's
+    // edge reads as touching the border.
+    [Fact]
+    public void EveryCaptionOfTheColumnFitsInsideItsPanelAtItsOwnSize()
+    {
+        using var s = new ScreensFixture(lastLevel: 3);
+        s.Advance(0.5f);
+        var column = s.Screens.currentScreen!.Node.Find("SettingsDrop/SettingsColumn")!;
+        var width = column.GetComponent<Lexcomb.Engine.UI.UIRect>()!.Rect.Width;
+        foreach (var name in new[] { "Music", "Sound", "Chapters", "Rate" })
+        {
+            var caption = column.Find(name + "Caption")!;
+            var label = caption.GetComponent<Lexcomb.Engine.UI.Label>()!;
+            var rect = caption.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+            var left = rect.AnchoredPosition.X - rect.Pivot.X * rect.Rect.Width;
+            var button = column.Find(name + "Button")!.GetComponent<Lexcomb.Engine.UI.UIRect>()!;
+            Assert.True(label.AppliedFontSize == label.FontSize, $"{name}: shrunk to {label.AppliedFontSize} from {label.FontSize}");
+            Assert.True(left >= button.AnchoredPosition.X + button.Rect.Width / 2 + 10, $"{name}: the caption runs into its button");
+            Assert.True(left + label.Layout.Width <= width - 30, $"{name}: the caption ends at {left + label.Layout.Width} of {width}");
+        }
+    }
 }
