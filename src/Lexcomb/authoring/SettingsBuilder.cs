@@ -95,6 +95,8 @@ public sealed class SettingsBuilder
         var b = Button(column, name + "Button", "button_blue", V(0, 1), V(ColumnInset, y), V(ButtonSize, ButtonSize), onClick);
         var label = Label(Rect(column, name + "Caption", V(0, 1), V(ColumnInset + ButtonSize * 0.5f + 16, y), V(ColumnWidth - ColumnInset - ButtonSize * 0.5f - 16 - CaptionEndMargin, 80), V(0, 0.5f)), 38, Palette.White, HorizontalAlignment.Left);
         LocalizationHelper.setArabicText(label, caption);
+        // A mark written into a caption is there to be read: «قيّم» without its shadda reads «قيم» (values).
+        if (caption.Any(ArabicShaper.IsDiacritic)) label.Node.GetComponent<ArabicShaper>()!.ShowDiacritics = true;
         return Picture(b.Node, "Icon", icon, V(0.5f, 0.5f), V(0, 0), V(68, 68));
     }
 }

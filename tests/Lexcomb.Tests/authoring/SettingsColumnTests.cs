@@ -148,5 +148,7 @@ public class SettingsCaptionTests
             Assert.True(left >= button.AnchoredPosition.X + button.Rect.Width / 2 + 10, $"{name}: the caption runs into its button");
             Assert.True(left + label.Layout.Width <= width - 30, $"{name}: the caption ends at {left + label.Layout.Width} of {width}");
         }
+        // The rate caption keeps the shadda that tells «قيّم» (rate) from «قيم» (values).
+        Assert.Equal("قيّم اللعبة", column.Find("RateCaption")!.GetComponent<Lexcomb.Engine.UI.Label>()!.Text);
     }
 }
