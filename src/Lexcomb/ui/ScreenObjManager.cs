@@ -50,11 +50,18 @@ namespace ScreenObjFrameWork
         }
 
         /// <summary>The back key: an open popup answers it first (closing when it may, swallowing it when it must be
-        /// answered); then the menu asks whether to quit, and any other screen goes back to the one before it.</summary>
+        /// answered), then an open settings column closes; then the menu asks whether to quit, and any other screen
+        /// goes back to the one before it.</summary>
         public void OnBackKey()
         {
             var popups = PopupManager.instance;
             if (popups != null && popups.CloseActivePopup()) return;
+            // The settings column dropped over the screen is closed next, as a popup would be.
+            if (SettingPopup.TryGet(out var settings) && settings.isOpenSetting)
+            {
+                settings.OnEventSettingClicked();
+                return;
+            }
             if (MainScreen)
             {
                 if (popups != null && popups.Has(QuitPopupId)) popups.Show(QuitPopupId);

@@ -173,4 +173,40 @@ public class BackKeyTests
         Assert.False(question.isShowing);
         Assert.Equal("menu", s.Screens.CurrentScreenId);
     }
+
+    // The back key with the settings column open closes the column first, on any screen; the next one goes on
+    // as usual (the menu asks before quitting, the game goes back to the menu).
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("game")]
+    public void TheBackKeyClosesAnOpenSettingsColumnFirst(string screen)
+    {
+        using var s = new ShippedLevelScene(3);
+        var world = s.F.World;
+        var settings = SettingPopup.Instance;
+        if (screen == "menu")
+        {
+            world.Host.PressKey(Key.Back);
+            s.Advance(0.5f);
+        }
+        Assert.Equal(screen, world.Screens.CurrentScreenId);
+        Click(world, world.Screens.currentScreen!.Node.Find("SettingsButton")!);
+        s.Advance(0.5f);
+        Assert.True(settings.isOpenSetting);
+
+        world.Host.PressKey(Key.Back);
+        s.Step();
+        s.Advance(0.5f);
+        Assert.False(settings.isOpenSetting);
+        Assert.All(settings.buttonsSettingContainer, c => Assert.Equal(settings.positionHide, c.AnchoredPosition.Y, 1));
+        Assert.Equal(screen, world.Screens.CurrentScreenId);
+        Assert.DoesNotContain(PopupManager.instance!.activePopups, p => p is QuitPopup);
+
+        world.Host.PressKey(Key.Back);
+        s.Step();
+        s.Advance(0.5f);
+        if (screen == "menu") Assert.Contains(PopupManager.instance.activePopups, p => p is QuitPopup && p.isShowing);
+        else Assert.Equal("menu", world.Screens.CurrentScreenId);
+        Assert.False(Application.QuitRequested);
+    }
 }
