@@ -10,35 +10,46 @@ namespace Lexcomb.Bench;
 /// have, five letters each (25 letters a layer, every arrangement laid along one path over the template's tiles).
 /// The set-up is the processor time from the play press until every layer is built and laid out (the check that
 /// the level can be played, the panel, the hint rows, the board); its figure per 100 letters stays within 2x
-/// between the two sizes (linear in the letters). The layers' opening animation that follows (one layer after
-/// another, from the deepest) is game time by design; its processor time per 100 letters is shown beside it.</summary>
+/// between the two sizes (linear in the letters). Then the layers' opening runs until the first frame in which the
+/// board takes input: its length in frames and in game seconds (frames of 1/60 s), per letter compared between the
+/// two sizes, and its processor time per 100 letters.</summary>
 public static class SetUpBench
 {
     private const int WordLetters = 5;
+
+    private const float FrameSeconds = 1f / 60f;
 
     public static void Run(BenchReport report)
     {
         var template = LayerTemplate.Load(Path.Combine(Resources.Root, "LayerTemplate.json"));
         var path = Path25(template);
         // A first run warms the code up so neither size pays for it.
-        Measure(100, template, path, opening: false);
-        var small = Measure(100, template, path, opening: true);
-        var large = Measure(PlayableLevel.MAX_BOARD_WORDS, template, path, opening: false);
-        var opening = Measure(200, template, path, opening: true);
+        Measure(100, template, path);
+        var small = Measure(100, template, path);
         var most = PlayableLevel.MAX_BOARD_WORDS;
+        var large = Measure(most, template, path);
         report.Add("level.setup.100_words.ms_per_100_letters", small.SetUp, "ms");
         report.Add($"level.setup.{most}_words.ms_per_100_letters", large.SetUp, "ms");
         report.Add("level.setup.per_letter_large_vs_small", large.SetUp / Math.Max(1e-6, small.SetUp), "ratio", BenchReport.Goal.AtMost(2));
-        // The opening's frames grow with the layers and each frame with the nodes of every layer: at the most
-        // words it would take minutes here, so its growth is shown between 100 and 200 words.
+        report.Add("level.ready.100_words.frames", small.ReadyFrames, "frames");
+        report.Add("level.ready.100_words.seconds", small.ReadyFrames * FrameSeconds, "s");
+        report.Add($"level.ready.{most}_words.frames", large.ReadyFrames, "frames");
+        report.Add($"level.ready.{most}_words.seconds", large.ReadyFrames * FrameSeconds, "s");
+        // Seconds per letter at the most words over seconds per letter at 100 words.
+        var perLetter = large.ReadyFrames / (double)(most * WordLetters) / Math.Max(1e-9, small.ReadyFrames / (100.0 * WordLetters));
+        report.Add("level.ready.per_letter_large_vs_small", perLetter, "ratio", BenchReport.Goal.AtMost(2));
         report.Add("level.opening.100_words.ms_per_100_letters", small.Opening, "ms");
-        report.Add("level.opening.200_words.ms_per_100_letters", opening.Opening, "ms");
-        report.Add("level.opening.200_words.frames", opening.OpeningFrames, "frames");
+        report.Add($"level.opening.{most}_words.ms_per_100_letters", large.Opening, "ms");
+        report.Add("level.opening.per_letter_large_vs_small", large.Opening / Math.Max(1e-6, small.Opening), "ratio", BenchReport.Goal.AtMost(2));
+        report.Add("level.idle.100_words.us_per_frame", small.IdleFrame, "µs");
+        report.Add($"level.idle.{most}_words.us_per_frame", large.IdleFrame, "µs");
+        report.Add("level.idle.large_vs_small", large.IdleFrame / Math.Max(1e-6, small.IdleFrame), "ratio", BenchReport.Goal.AtMost(2));
     }
 
     // Milliseconds of processor time per 100 letters: to set the level up (the play press and the frames until its
-    // layers are built), and for the opening that follows until the first layer takes touches.
-    private static (double SetUp, double Opening, int OpeningFrames) Measure(int words, LayerTemplate template, int[] path, bool opening)
+    // layers are built), and for the opening that follows until the board takes input; the frames from the play press
+    // to that first frame; and the processor time of an idle frame once the board is ready.
+    private static (double SetUp, double Opening, int ReadyFrames, double IdleFrame) Measure(int words, LayerTemplate template, int[] path)
     {
         var (text, positions) = Level(words, template, path);
         var config = new GameConfig();
@@ -63,19 +74,24 @@ public static class SetUpBench
         var frames = 0;
         while (!board.LoadAllBoardSuccess)
         {
-            world.Host.Step();
+            world.Host.Step(FrameSeconds);
             if (++frames > 10) throw new InvalidOperationException($"the layers of the level of {words} words were not built in 10 frames");
         }
         var setUp = cpu.Elapsed.TotalMilliseconds;
         var letters = words * WordLetters / 100.0;
-        if (!opening) return (setUp / letters, 0, 0);
-        frames = 0;
-        while (!(board.GetCurrentLexcombLayer != null && board.gameState == GameState.NONE))
+        while (!board.TakesInput)
         {
-            world.Host.Step();
+            world.Host.Step(FrameSeconds);
             if (++frames > 100_000) throw new InvalidOperationException($"the level of {words} words never became ready");
         }
-        return (setUp / letters, (cpu.Elapsed.TotalMilliseconds - setUp) / letters, frames);
+        var opening = cpu.Elapsed.TotalMilliseconds - setUp;
+        // Idle: the opening's last tweens run out first, then the frames are timed.
+        world.Host.Advance(2f, FrameSeconds);
+        const int idleFrames = 300;
+        var idle = Stopwatch.StartNew();
+        for (var i = 0; i < idleFrames; i++) world.Host.Step(FrameSeconds);
+        var idleFrame = idle.Elapsed.TotalMilliseconds * 1000 / idleFrames;
+        return (setUp / letters, opening / letters, frames, idleFrame);
     }
 
     /// <summary>The level text (title with the words in groups of ten, then the board words) and a position file

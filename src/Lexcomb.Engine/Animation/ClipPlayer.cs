@@ -41,6 +41,19 @@ public sealed class ClipPlayer : Component
         RunEventsUpTo(0f);
     }
 
+    /// <summary>Puts the node straight where the default clip ends: its last frame applied and every event run, as
+    /// if it had played out; nothing happens without one.</summary>
+    public void PlayToEnd()
+    {
+        if (Clip == null) return;
+        Play(Clip);
+        var clip = Clip;
+        time = clip.Length;
+        Apply(clip.Length);
+        RunEventsUpTo(clip.Length);
+        if (ReferenceEquals(playing, clip)) playing = null;
+    }
+
     /// <summary>Stops where it is; offsets are taken back to the starting position.</summary>
     public void Stop()
     {

@@ -328,6 +328,44 @@ public class LexcombContainer : MonoHandler
         FinishAnimation = true;
     }
 
+    /// <summary>The level start of a layer too deep to be seen behind the others: everything its opening and its
+    /// fade to the back would leave (its hint rows made and hidden, its tiles grown with their letters, their
+    /// targets set, the waiting look), at once and without the pop-in, then the layer is parked out of view at
+    /// <paramref name="depth"/> steps back, faded out and inactive, until it comes near enough to be shown
+    /// (<see cref="PlaceWaiting"/>).</summary>
+    public void LayOutOfView(int depth)
+    {
+        var fader = GetGroupFader;
+        fader.BlocksInput = false;
+        fader.Interactable = false;
+        PlayingAnimation = true;
+        wordHintLayer = WordHintTileManager.Instance.GetWordHintLayer(wordDatas);
+        foreach (var tile in lexcombObjsInGame)
+        {
+            tile.Node.SetActive(true);
+            tile.Node.GetComponent<ClipPlayer>()?.PlayToEnd();
+        }
+        SetTargetMoveLexcombObj();
+        foreach (var row in wordHintLayer.rowObjs)
+        {
+            var rowFader = row.GetComponent<GroupFader>();
+            if (rowFader == null)
+            {
+                rowFader = row.AddComponent<GroupFader>();
+                rowFader.BlocksInput = false;
+            }
+            rowFader.Alpha = 0f;
+        }
+        wordHintLayer.VisibleRow(false);
+        SetWaiting(true);
+        var rect = GetRectT;
+        rect.AnchoredPosition = new Vector2(0f, depth * WaitingStep);
+        var s = LexcombContainerManager.Instance.ScaleContainer * MathF.Pow(0.96f, depth);
+        Node.LocalScale = new Vector3(s, s, Node.LocalScale.Z);
+        fader.Alpha = 0f;
+        Node.SetActive(false);
+    }
+
     /// <summary>How far up each waiting layer sits from the one in front of it, in UI units: enough for its top
     /// edge to show behind the layer in play.</summary>
     public const float WaitingStep = 34f;

@@ -38,6 +38,12 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     /// <summary>The small counter of the layer in play ("1/3"); shown only when the level has more than one layer.</summary>
     public Label? layerCounter;
 
+    /// <summary>How many layers are on view at once: the layer in play and the ones waiting behind it whose edges
+    /// show. These open one by one at level start; deeper layers are laid out at once and kept off the board (not
+    /// drawn, not laid out, not ticked) until they come this near, so a level's start and its frames cost the same
+    /// however many layers it has.</summary>
+    public const int LAYERS_IN_VIEW = 4;
+
     public float ScaleContainer { get; set; } = 1f;
 
     public bool LoadAllBoardSuccess { get; set; }
@@ -203,6 +209,12 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         ShowLayerCounter();
     }
 
+    /// <summary>True once the level's opening is over and a touch on the board reaches the layer in play: the
+    /// sequence has come to rest, the start-up cover is gone and the layer takes touches.</summary>
+    public bool TakesInput =>
+        gameState == GameState.NONE && currentLexcombLayer != null && currentLexcombLayer.GetGroupFader.Interactable
+        && GameManager.Instance.Play && !(GameManager.Instance.coverImage?.Node.ActiveSelf ?? false);
+
     /// <summary>How many layers back a waiting layer stands from the layer in play (0 for the layer in play).</summary>
     public int WaitingDepth(LexcombContainer layer) => Math.Max(0, lexcombContainersInLevel.IndexOf(layer) - currentLexcombContainerIndex);
 
@@ -222,6 +234,15 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         {
             case GameState.ANIMATION_LAYER_BEGIN_GAME:
                 {
+                    // The layers too deep to be seen are laid out in this one frame, deepest first as their openings
+                    // would run (so their hint rows are made in the same order), and wait out of view.
+                    while (LexcombContainerIndex >= LAYERS_IN_VIEW)
+                    {
+                        var deep = lexcombContainersInLevel[LexcombContainerIndex];
+                        deep.Node.SetAsLastSibling();
+                        deep.LayOutOfView(LAYERS_IN_VIEW);
+                        LexcombContainerIndex--;
+                    }
                     var layer = lexcombContainersInLevel[LexcombContainerIndex];
                     layer.Node.SetAsLastSibling();
                     StartRoutine(layer.AnimationOpenLexcombBeginGame(LexcombContainerIndex != 0));
@@ -299,9 +320,14 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         game.dataInGame.wordHintTileShowPosition = 0;
         currentLexcombLayer = lexcombContainersInLevel[currentLexcombContainerIndex];
         currentLexcombLayer.AddLexcombLayer();
-        // The layers still waiting each come a step forward.
-        for (var j = currentLexcombContainerIndex + 1; j < lexcombContainersInLevel.Count; j++)
-            lexcombContainersInLevel[j].PlaceWaiting(j - currentLexcombContainerIndex, 0.8f);
+        // The layers waiting in view each come a step forward, and the next one out of view comes in behind them.
+        var last = Math.Min(lexcombContainersInLevel.Count - 1, currentLexcombContainerIndex + LAYERS_IN_VIEW - 1);
+        for (var j = currentLexcombContainerIndex + 1; j <= last; j++)
+        {
+            var waiting = lexcombContainersInLevel[j];
+            if (!waiting.Node.ActiveSelf) waiting.Node.SetActive(true);
+            waiting.PlaceWaiting(j - currentLexcombContainerIndex, 0.8f);
+        }
         ShowLayerCounter();
         Enter(GameState.ANIMATION_SHOW_NEXT_LAYER);
     }

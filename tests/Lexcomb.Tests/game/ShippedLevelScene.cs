@@ -16,8 +16,9 @@ namespace Lexcomb.Tests.game;
 internal sealed class ShippedLevelScene : IDisposable
 {
     /// <summary>With <paramref name="restart"/> the scene starts on the preferences the last one left (a restart
-    /// of the game) instead of a fresh record.</summary>
-    public ShippedLevelScene(int level, bool restart = false)
+    /// of the game) instead of a fresh record; without <paramref name="runToPlay"/> it stops right after the level
+    /// was started, before its opening.</summary>
+    public ShippedLevelScene(int level, bool restart = false, bool runToPlay = true)
     {
         var config = GameConfig.Load(new ResourceLoader(SpineFixture.ContentRoot));
         var record = new DataInGame { gold = 200, lastLevel = level, yearGift = 2026, monthGift = 3, dayGift = 14 };
@@ -32,7 +33,7 @@ internal sealed class ShippedLevelScene : IDisposable
         Assert.Equal(level, Game.GetCurrentLevelData?.ID);
         // SetUp has reset the board (NONE); the level's own sequence starts after it.
         Board.stateEntered = s => States.Add(s);
-        RunToPlay();
+        if (runToPlay) RunToPlay();
     }
 
     /// <summary>Runs until the level's opening is over and its layer in play takes touches.</summary>
