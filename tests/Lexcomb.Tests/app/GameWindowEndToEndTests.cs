@@ -14,6 +14,7 @@ namespace Lexcomb.Tests.App;
 /// <summary>One run of the real executable in a window: the bot plays levels 1 to 3 with the X pointer, so every tap
 /// and drag goes X server → GLFW → raylib → the host's pointer sampling → the game. The facts read that one run.</summary>
 [Trait("Category", "Process")]
+[Collection(DisplayCollection.Name)]
 public sealed class GameWindowEndToEndTests : IClassFixture<GameWindowEndToEndTests.AutoplayWindowRun>
 {
     private readonly AutoplayWindowRun run;

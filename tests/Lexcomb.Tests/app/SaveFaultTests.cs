@@ -104,8 +104,15 @@ public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : I
     [Fact]
     public void ASecondHeadlessCopyOnTheSameFolderFailsAndTheFirstKeepsItsProgress() => SecondCopy(window: false);
 
-    [SkippableWindowFact]
-    public void ASecondWindowOnTheSameFolderStepsAsideAndTheFirstKeepsItsProgress() => SecondCopy(window: true);
+    /// <summary>The second copy in a window: its notice is a window of its own on the display, so this case runs
+    /// with the other window tests, one at a time.</summary>
+    [Trait("Category", "Process")]
+    [Collection(DisplayCollection.Name)]
+    public sealed class InAWindow(BrokenPreferencesFileTests.RealSave good) : IClassFixture<BrokenPreferencesFileTests.RealSave>
+    {
+        [SkippableWindowFact]
+        public void ASecondWindowOnTheSameFolderStepsAsideAndTheFirstKeepsItsProgress() => new SaveFaultTests(good).SecondCopy(window: true);
+    }
 
     // Whether the X display shows a window of that title now (asked of the X server, not of the game); null when
     // there is no xwininfo to ask.

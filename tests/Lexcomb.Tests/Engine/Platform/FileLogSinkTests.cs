@@ -1,8 +1,10 @@
 using Lexcomb.Engine.Platform;
 using Lexcomb.Tests.Engine.Storage;
+using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.Engine.Platform;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FileLogSinkTests : IDisposable
 {
     private readonly TempFolder dir = new();

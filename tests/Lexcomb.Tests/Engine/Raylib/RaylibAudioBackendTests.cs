@@ -1,12 +1,14 @@
 using Lexcomb.Engine.Audio;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
+using Lexcomb.Tests.Support;
 using Raylib_cs;
 
 namespace Lexcomb.Tests.Engine.Raylib;
 
 // Runs against whatever playback device the machine has; with no device at all, or one that does not keep time,
 // the backend must stay silent and say so once.
+[Collection(DisplayCollection.Name)]
 public class RaylibAudioBackendTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using RL = Raylib_cs.Raylib;
 namespace Lexcomb.Tests.Engine.Raylib;
 
 /// <summary>Opens real windows: runs only where there is a display (xvfb-run gives one).</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class RaylibHostWindowTests : IDisposable
 {
     private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "lexcomb-host-tests");
