@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lexcomb.Authoring;
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 
@@ -45,19 +46,19 @@ public static class MonkeyRun
     /// <summary>Plays the steps on a fresh game; the first invariant that broke, or null.</summary>
     public static MonkeyFailure? Play(MonkeyRunOptions options, IReadOnlyList<MonkeyAction> actions)
     {
-        var own = options.DataDir == null;
+        var ownFolder = options.DataDir == null;
         var folder = options.DataDir ?? NewFolder();
         var checks = new MonkeyChecks();
         checks.Waivers.AddRange(options.Waivers);
         var clock = new ManualClock(Start);
+        // The run's game lives in a root of its own: its content, clock, network mode, link opener, analytics,
+        // store, random draws and quit requests stay there, and the caller's are as they were when it returns. The
+        // log is the caller's, so the checks hear what the game logs and so does whoever runs the monkey.
+        using var runRoot = EngineServices.Enter(EngineServices.Current.Fork());
         Log.AddSink(checks);
-        var savedClock = Clock.Current;
-        var savedNetwork = Network.Mode;
-        var savedOpener = UrlOpener.Command;
         GameWorld? world = null;
         try
         {
-            Application.ResetQuit();
             Resources.Root = options.ContentRoot;
             Clock.Current = clock;
             Network.Mode = NetworkMode.Online;
@@ -92,13 +93,7 @@ public static class MonkeyRun
             options.Summary = checks.Summary;
             world?.Dispose();
             Log.RemoveSink(checks);
-            Clock.Current = savedClock;
-            Network.Mode = savedNetwork;
-            UrlOpener.Command = savedOpener;
-            GameRandom.Unseed();
-            Application.ResetQuit();
-            Preferences.Store = PreferencesStore.InMemory();
-            if (own) TryDelete(folder);
+            if (ownFolder) TryDelete(folder);
         }
     }
 

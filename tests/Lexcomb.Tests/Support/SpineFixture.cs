@@ -69,8 +69,6 @@ public sealed class SpineFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Lexcomb.Engine.Platform.Clock.Current = SystemClock.Instance;
-        Network.Mode = NetworkMode.Auto;
     }
 
     /// <summary>Keeps the analytics events of a test in memory.</summary>

@@ -35,6 +35,5 @@ public sealed class TestScene : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        Input.Reset();
     }
 }

@@ -59,6 +59,34 @@ public sealed class MonkeyRunTests
         Assert.True(failure == null, failure == null ? "" : $"{failure.Invariant} broke at step {failure.Step + 1}: {failure.Message}");
     }
 
+    // A run plays on a game of its own: the caller's store, clock, network mode, link opener and random sequence
+    // are as they were after it, and its draws do not move the caller's sequence on.
+    [Fact]
+    public void ARunLeavesTheCallersServicesAsTheyWere()
+    {
+        var store = PreferencesStore.InMemory();
+        store.SetString("Data", "{\"gold\":5}");
+        Preferences.Store = store;
+        var clock = new ManualClock(new DateTime(2030, 1, 1));
+        Clock.Current = clock;
+        Network.Mode = NetworkMode.Offline;
+        UrlOpener.Command = "caller-opener";
+        GameRandom.Seed(99);
+        var expected = RandomSource.Create(99);
+
+        var failure = MonkeyRun.Play(Options(5), MonkeyAction.ParseList("tap:1,word:1,restart:1,tap:2"));
+
+        Assert.Null(failure);
+        Assert.Same(store, Preferences.Store);
+        Assert.Equal("{\"gold\":5}", store.GetString("Data"));
+        Assert.Same(clock, Clock.Current);
+        Assert.Equal(new DateTime(2030, 1, 1), Clock.Now);
+        Assert.Equal(NetworkMode.Offline, Network.Mode);
+        Assert.Equal("caller-opener", UrlOpener.Command);
+        Assert.False(Application.QuitRequested);
+        Assert.Equal(expected.Next(), GameRandom.Shared.Next());
+    }
+
     /// <summary>The long run of <c>./test --full</c>: many seeds, longer lists.</summary>
     [Fact]
     public void LongRunsHoldEveryInvariant()

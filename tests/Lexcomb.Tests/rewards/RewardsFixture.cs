@@ -131,7 +131,5 @@ internal sealed class RewardsFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        Lexcomb.Engine.Platform.Clock.Current = null!;
-        Network.Mode = NetworkMode.Auto;
     }
 }

@@ -109,6 +109,5 @@ internal sealed class NavigationFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        Application.ResetQuit();
     }
 }

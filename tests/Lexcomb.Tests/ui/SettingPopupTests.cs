@@ -4,7 +4,7 @@ using Lexcomb.Engine.Storage;
 
 namespace Lexcomb.Tests.ui;
 
-public sealed class SettingPopupTests : IDisposable
+public sealed class SettingPopupTests
 {
     private readonly List<string> opened = new();
 
@@ -16,8 +16,6 @@ public sealed class SettingPopupTests : IDisposable
             return true;
         };
     }
-
-    public void Dispose() => UrlOpener.Starter = null!;
 
     [Theory]
     [InlineData(true)]

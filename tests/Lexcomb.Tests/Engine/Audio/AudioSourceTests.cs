@@ -3,7 +3,7 @@ using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.Engine.Audio;
 
-public class AudioSourceTests : IDisposable
+public class AudioSourceTests
 {
     /// <summary>Records what reaches the sound output, and plays "music" until stopped.</summary>
     private sealed class RecordingBackend : IAudioBackend
@@ -53,8 +53,6 @@ public class AudioSourceTests : IDisposable
     {
         AudioOutput.Backend = backend;
     }
-
-    public void Dispose() => AudioOutput.Reset();
 
     [Fact]
     public void MusicSourceConfiguredToPlayStartsItsLoopOnTheFirstFrame()

@@ -13,12 +13,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         Clock.Current = new ManualClock(new DateTime(2024, 5, 1, 10, 15, 30, 250));
     }
 
-    public void Dispose()
-    {
-        Clock.Current = SystemClock.Instance;
-        AnalyticsService.Backend = null!;
-        dir.Dispose();
-    }
+    public void Dispose() => dir.Dispose();
 
     [Fact]
     public async Task EventsAreAppendedOneJsonObjectALine()

@@ -2,23 +2,8 @@ using Lexcomb.Engine.Platform;
 
 namespace Lexcomb.Tests.Engine.Platform;
 
-public sealed class LogTests : IDisposable
+public sealed class LogTests
 {
-    private readonly int capacity = Log.RecentCapacity;
-
-    public LogTests()
-    {
-        Log.ClearSinks();
-        Log.ClearRecent();
-    }
-
-    public void Dispose()
-    {
-        Log.ClearSinks();
-        Log.RecentCapacity = capacity;
-        Log.ClearRecent();
-    }
-
     private static string[] Messages() => Log.Recent.Select(e => e.Message).ToArray();
 
     // writes "0".."written-1" at a capacity, then (when given) lowers the capacity and writes "x"

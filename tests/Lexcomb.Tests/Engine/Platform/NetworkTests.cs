@@ -3,16 +3,8 @@ using Lexcomb.Engine.Platform;
 
 namespace Lexcomb.Tests.Engine.Platform;
 
-public sealed class NetworkTests : IDisposable
+public sealed class NetworkTests
 {
-    public NetworkTests() => Log.ClearRecent();
-
-    public void Dispose()
-    {
-        Network.Mode = NetworkMode.Auto;
-        Network.Probe = null!;
-    }
-
     [Theory]
     [InlineData("auto", NetworkMode.Auto)]
     [InlineData("Online", NetworkMode.Online)]

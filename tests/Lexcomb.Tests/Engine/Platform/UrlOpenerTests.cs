@@ -4,21 +4,18 @@ using Lexcomb.Engine.Platform;
 
 namespace Lexcomb.Tests.Engine.Platform;
 
-public sealed class UrlOpenerTests : IDisposable
+public sealed class UrlOpenerTests
 {
     private readonly List<ProcessStartInfo> started = new();
 
     public UrlOpenerTests()
     {
-        Log.ClearRecent();
         UrlOpener.Starter = info =>
         {
             started.Add(info);
             return true;
         };
     }
-
-    public void Dispose() => UrlOpener.Starter = null!;
 
     [Theory]
     [InlineData("javascript:alert(1)")]

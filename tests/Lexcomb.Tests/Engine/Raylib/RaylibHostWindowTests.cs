@@ -29,8 +29,6 @@ public sealed class RaylibHostWindowTests : IDisposable
     {
         host?.Close();
         scene.Dispose();
-        Screen.Reset();
-        Application.ResetQuit();
     }
 
     private RaylibHost Open(int w = 540, int h = 960, DeviceProfile? device = null, int frames = 3)

@@ -14,11 +14,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Clock.Current = new ManualClock(new DateTime(2024, 5, 1, 10, 15, 0));
     }
 
-    public void Dispose()
-    {
-        Clock.Current = SystemClock.Instance;
-        dir.Dispose();
-    }
+    public void Dispose() => dir.Dispose();
 
     private string MainFile => dir[PreferencesStore.FileName];
 

@@ -45,11 +45,7 @@ public sealed class UiScene : IDisposable
 
     private static Vector2 ParentCentreOnCanvas(Node parent) => Screen.WorldToCanvas(new Vector2(parent.WorldPosition.X, parent.WorldPosition.Y));
 
-    public void Dispose()
-    {
-        Test.Dispose();
-        Screen.Reset();
-    }
+    public void Dispose() => Test.Dispose();
 }
 
 /// <summary>Records the pointer events a node receives, in order.</summary>
