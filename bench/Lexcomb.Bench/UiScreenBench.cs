@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.SceneGraph;

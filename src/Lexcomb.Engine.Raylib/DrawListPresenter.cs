@@ -78,7 +78,7 @@ public sealed unsafe class DrawListPresenter : IDisposable
 
     private int discardsSeen;
 
-    /// <summary>Draws <paramref name="list"/> scaled by <paramref name="scale"/> target pixels per canvas unit into a
+    /// <summary>Draws <paramref name="commands"/> scaled by <paramref name="scale"/> target pixels per canvas unit into a
     /// target (already bound and cleared) whose top edge is the canvas's <paramref name="canvasHeight"/>.</summary>
     // Hot path: once a frame; allocation-free once every texture is uploaded.
     public void Draw(ReadOnlySpan<DrawCommand> commands, float scale, float canvasHeight)

@@ -96,7 +96,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void PlayMusic(AudioClip clip, bool loop)
+    public void PlayMusic(AudioClip clip, bool looping)
     {
         if (!DeviceReady || disposed) return;
         UnloadMusic();
@@ -112,7 +112,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             UnloadMusic();
             return;
         }
-        music.Looping = loop;
+        music.Looping = looping;
         currentMusic = clip;
         Raylib_cs.Raylib.SetMusicVolume(music, musicMuted ? 0f : 1f);
         Raylib_cs.Raylib.PlayMusicStream(music);
@@ -192,7 +192,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            snd_lib_error_set_handler(&IgnoreAlsaError);
+            _ = snd_lib_error_set_handler(&IgnoreAlsaError); // if it fails ALSA only stays noisy
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -34,7 +34,7 @@ public static partial class XDisplayConnection
     /// <summary>Closes a connection <see cref="TryOpen"/> gave.</summary>
     public static void Close(IntPtr display)
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
+        if (display != IntPtr.Zero) _ = XCloseDisplay(display); // Xlib reports errors through its handler, not here
     }
 
     [LibraryImport("libX11.so.6")]

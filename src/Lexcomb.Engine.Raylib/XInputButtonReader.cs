@@ -69,7 +69,7 @@ public sealed partial class XInputButtonReader : IDisposable
             {
                 Marshal.FreeHGlobal(bits);
             }
-            XFlush(display);
+            _ = XFlush(display); // Xlib reports errors through its handler, not in return values
             return new XInputButtonReader(display, root, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -88,7 +88,7 @@ public sealed partial class XInputButtonReader : IDisposable
         if (disposed) return;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            _ = XNextEvent(display, eventBuffer);
             if (Marshal.ReadInt32(eventBuffer, 0) != GenericEvent || Marshal.ReadInt32(eventBuffer, 32) != opcode) continue;
             if (!XGetEventData(display, eventBuffer)) continue;
             try

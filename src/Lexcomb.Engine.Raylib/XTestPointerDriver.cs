@@ -85,14 +85,14 @@ public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
     {
         ObjectDisposedException.ThrowIf(display == IntPtr.Zero, this);
         var p = host.CanvasToScreen(canvas);
-        XTestFakeMotionEvent(display, -1, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), 0);
+        _ = XTestFakeMotionEvent(display, -1, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), 0); // errors come through the X error handler
     }
 
     // A round trip, not only a flush: when it returns the server has made the events, and the window's client gets
     // them at its next poll.
     private void Flush()
     {
-        XFlush(display);
+        _ = XFlush(display);
         XSync(display, false);
     }
 

@@ -136,7 +136,7 @@ public static class GameApp
                 Capture = options.ScreenshotsDir != null ? director.Capture : null,
             });
         }
-        if (host == null) return RunHeadless(world, options, director);
+        if (host == null) return RunHeadless(world, options);
         return RunWindow(host, world, options, director, bot);
     }
 
@@ -371,7 +371,7 @@ public static class GameApp
         return headless && code == 0 ? 1 : code;
     }
 
-    private static int RunHeadless(GameWorld world, CommandLine options, SessionDirector director)
+    private static int RunHeadless(GameWorld world, CommandLine options)
     {
         const float step = 1f / 60f;
         var clock = Stopwatch.StartNew();

@@ -4,7 +4,7 @@ namespace Lexcomb.Engine.Audio;
 public interface IAudioBackend
 {
     /// <summary>Starts <paramref name="clip"/> as the music, replacing any music already playing.</summary>
-    void PlayMusic(AudioClip clip, bool loop);
+    void PlayMusic(AudioClip clip, bool looping);
 
     void StopMusic();
 

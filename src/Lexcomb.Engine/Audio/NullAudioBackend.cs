@@ -5,7 +5,7 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     private float volume = 1f;
 
-    public void PlayMusic(AudioClip clip, bool loop) { }
+    public void PlayMusic(AudioClip clip, bool looping) { }
 
     public void StopMusic() { }
 

@@ -32,7 +32,7 @@ public sealed class NodePool<T> where T : class
     public IReadOnlyList<T> Items => items;
 
     /// <summary>The free test every pool uses.</summary>
-    public static bool IsFree(Node node) => !node.ActiveSelf && !node.IsDestroyed && !node.DestroyPending;
+    private static bool IsFree(Node node) => !node.ActiveSelf && !node.IsDestroyed && !node.DestroyPending;
 
     /// <summary>The first free copy at or after position <paramref name="from"/>, activated; otherwise a new copy
     /// from the template under the parent, activated and kept at the end. Hot path: while a free copy exists this

@@ -102,7 +102,7 @@ public sealed class ResourceLoader
     {
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) throw new ArgumentException("A resource path is empty.", nameof(path));
-        if (path.IndexOf('\0') >= 0) throw new ArgumentException("A resource path holds a NUL character.", nameof(path));
+        if (path.Contains('\0')) throw new ArgumentException("A resource path holds a NUL character.", nameof(path));
         var normal = path.Replace('\\', '/');
         if (normal.StartsWith('/') || Path.IsPathRooted(path) || (normal.Length > 1 && normal[1] == ':'))
             throw new ArgumentException($"The resource path \"{path}\" is absolute; resource paths are relative to {Root}.", nameof(path));

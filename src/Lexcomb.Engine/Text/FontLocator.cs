@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Lexcomb.Engine.Hosting;
+using SkiaSharp;
 
 namespace Lexcomb.Engine.Text;
 

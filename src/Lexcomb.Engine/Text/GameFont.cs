@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using SkiaSharp;
 using Lexcomb.Engine.Hosting;
+using SkiaSharp;
 
 namespace Lexcomb.Engine.Text;
 

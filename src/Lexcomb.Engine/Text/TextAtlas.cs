@@ -1,5 +1,5 @@
-using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.Hosting;
+using Lexcomb.Engine.Rendering;
 
 namespace Lexcomb.Engine.Text;
 

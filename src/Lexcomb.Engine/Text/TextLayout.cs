@@ -71,7 +71,7 @@ public sealed class TextLayout
     {
         if (end <= start)
         {
-            AddLine(text, start, lineEnd - start, start, 0, runs, scratch);
+            AddLine(text, start, lineEnd - start, start, 0, runs);
             return;
         }
         // Advance of each character, from the paragraph shaped in its bidi runs (clusters point at characters).
@@ -84,7 +84,7 @@ public sealed class TextLayout
         }
         if (!Key.Wraps)
         {
-            AddLine(text, start, lineEnd - start, start, end - start, runs, scratch);
+            AddLine(text, start, lineEnd - start, start, end - start, runs);
             return;
         }
         var lineStart = start;
@@ -113,7 +113,7 @@ public sealed class TextLayout
                 i = spacesEnd;
             }
             var next = lineBreak < 0 ? end : lineBreak;
-            AddLine(text, lineStart, (next >= end ? lineEnd : next) - lineStart, lineStart, visibleEnd - lineStart, runs, scratch);
+            AddLine(text, lineStart, (next >= end ? lineEnd : next) - lineStart, lineStart, visibleEnd - lineStart, runs);
             lineStart = next;
         }
     }
@@ -138,7 +138,7 @@ public sealed class TextLayout
 
     /// <summary>Adds a line covering [start, start+length) whose drawn part is [visibleStart, +visibleLength):
     /// the drawn part is reordered and each run shaped in its own direction with its neighbours as context.</summary>
-    private void AddLine(string text, int start, int length, int visibleStart, int visibleLength, List<BidiRun> runs, List<ShapedGlyph> scratch)
+    private void AddLine(string text, int start, int length, int visibleStart, int visibleLength, List<BidiRun> runs)
     {
         // In a right-to-left paragraph the leading spaces of a line sit at its right end; they are not drawn either.
         if (Key.Direction == TextDirection.RightToLeft)

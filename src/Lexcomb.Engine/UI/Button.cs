@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.UI;
 

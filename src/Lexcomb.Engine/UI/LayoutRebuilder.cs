@@ -1,5 +1,3 @@
-using Lexcomb.Engine.SceneGraph;
-
 namespace Lexcomb.Engine.UI;
 
 /// <summary>Lays out a subtree now instead of at the frame's layout pass, or marks one for that pass.</summary>

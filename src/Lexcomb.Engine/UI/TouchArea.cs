@@ -1,5 +1,5 @@
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Rendering;
+using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.UI;
 

@@ -2,7 +2,6 @@ using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
-using PopUpFrameWork;
 using ScreenObjFrameWork;
 using static Lexcomb.Authoring.Ui;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Lexcomb.Engine.Animation;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.SceneGraph;

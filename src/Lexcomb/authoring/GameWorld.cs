@@ -125,7 +125,7 @@ public sealed class GameWorld : IDisposable
         safeArea.Node.AddComponent(new AdjustRectForSafeArea { ratio = SafeAreaRatio });
         var screensNode = Ui.Stretch(safeArea.Node, "Screens").Node;
         var header = HeaderBuilder.Build(safeArea.Node, game);
-        var menu = MenuScreenBuilder.Build(screensNode, game);
+        var menu = MenuScreenBuilder.Build(screensNode);
         var gameScreen = GameScreenBuilder.Build(screensNode, game, Config);
         var achievements = AchievementsScreenBuilder.Build(screensNode, prefabs, Config);
         var levels = LevelsScreenBuilder.Build(screensNode, prefabs);

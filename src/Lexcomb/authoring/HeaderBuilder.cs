@@ -1,5 +1,4 @@
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 using static Lexcomb.Authoring.Ui;
 

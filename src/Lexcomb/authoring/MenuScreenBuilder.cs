@@ -1,6 +1,5 @@
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Text;
-using Lexcomb.Engine.UI;
 using static Lexcomb.Authoring.Ui;
 
 namespace Lexcomb.Authoring;
@@ -9,7 +8,7 @@ namespace Lexcomb.Authoring;
 /// daily-challenge and chapters buttons, the achievements button with its badge, and a tip card.</summary>
 public static class MenuScreenBuilder
 {
-    public static MenuScreenObj Build(Node screens, GameManager game)
+    public static MenuScreenObj Build(Node screens)
     {
         var rect = Stretch(screens, "MenuScreen");
         var menu = rect.Node.AddComponent(new MenuScreenObj { id = "menu" });

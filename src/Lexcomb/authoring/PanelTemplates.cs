@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 
 namespace Lexcomb.Authoring;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
-using Lexcomb.Engine.Hosting;
 
 namespace Lexcomb.Authoring;
 

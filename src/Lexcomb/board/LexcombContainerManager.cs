@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using ScreenObjFrameWork;
 
 /// <summary>The board: builds the level's layers, sequences their animations and takes the player's drags.</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.Hosting;
 
 namespace ScreenObjFrameWork
 {

@@ -1,7 +1,7 @@
 using System.Collections;
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Routines;
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.Hosting;
 
 /// <summary>Deferred tasks run as stepped routines of a host component, and a simple period timer.</summary>
 public class Timer

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Lexcomb.Art;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Storage;

@@ -1,7 +1,7 @@
 using Lexcomb.Authoring;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using ScreenObjFrameWork;
 
 namespace Lexcomb.DevTools;

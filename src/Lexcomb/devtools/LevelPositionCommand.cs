@@ -57,9 +57,12 @@ public static class LevelPositionCommand
 
     /// <summary>Generates the position file of every configured level into <paramref name="outDir"/> through the
     /// game's own scene in level-editor mode.</summary>
+    /// <param name="contentRoot">The content folder whose configuration lists the levels.</param>
+    /// <param name="outDir">Where the position files are written.</param>
     /// <param name="seed">Makes the run reproducible; null draws fresh.</param>
     /// <param name="progress">Receives one line per level and the summary line.</param>
     /// <param name="problems">Receives each problem as it is found, one line naming the file, level and layer.</param>
+    /// <param name="maxAttemptsPerLayer">How many placements of a layer are tried before it is reported.</param>
     /// <exception cref="ConfigException">The configuration cannot be used.</exception>
     /// <exception cref="ArgumentException">The configuration names a level file outside the content folder.</exception>
     /// <exception cref="InvalidDataException">The layer template or the configuration is broken.</exception>

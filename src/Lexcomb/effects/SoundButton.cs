@@ -1,5 +1,5 @@
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.UserInput;
 
 /// <summary>Gives a button its click sound: "Button" plays on touch down, not on release.</summary>
 public class SoundButton : Component, IPointerDownHandler

@@ -5,7 +5,6 @@ using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using Lexcomb.Engine.UserInput;
 using PopUpFrameWork;
-using ScreenObjFrameWork;
 
 namespace Lexcomb.Monkey;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 
 namespace Lexcomb.Monkey;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using ScreenObjFrameWork;
 
 namespace Lexcomb.Monkey;

@@ -1,3 +1,4 @@
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
@@ -5,7 +6,6 @@ using Lexcomb.Engine.UI;
 using PopUpFrameWork;
 using ScreenObjFrameWork;
 using ScrollRectFrameWork;
-using Lexcomb.Engine.Hosting;
 
 /// <summary>The achievements screen: counts the player's actions on ladders of steps that pay gold, stores the
 /// progress, lists the ladders' current steps and announces each reached step with the "achievement" notice.</summary>

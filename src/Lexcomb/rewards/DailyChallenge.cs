@@ -1,7 +1,7 @@
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 
 /// <summary>The menu's daily-challenge button: stamps the first run, keeps the status text (locked, ready, done

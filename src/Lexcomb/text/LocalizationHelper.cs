@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
-using Lexcomb.Engine.Hosting;
 
 /// <summary>The game's fixed Arabic phrases by key, the plain form of words, and the one way Arabic is written
 /// into a shaped label.</summary>

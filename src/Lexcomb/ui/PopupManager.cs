@@ -1,6 +1,6 @@
+using Lexcomb.Engine.Hosting;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
-using Lexcomb.Engine.Hosting;
 
 namespace PopUpFrameWork
 {

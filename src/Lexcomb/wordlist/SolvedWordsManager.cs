@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;

@@ -1,10 +1,10 @@
-using Lexcomb.Tests.Engine.Storage;
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Engine.Storage;
+using Lexcomb.Tests.Engine.Storage;
 using Lexcomb.Tests.Support;
 using SkiaSharp;
 using Xunit.Abstractions;

@@ -1,5 +1,4 @@
 using Lexcomb.Art;
-using Lexcomb.Engine.Audio;
 
 namespace Lexcomb.Tests.Art;
 

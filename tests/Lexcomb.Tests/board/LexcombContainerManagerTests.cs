@@ -1,6 +1,5 @@
-using Lexcomb.Authoring;
 using System.Numerics;
-using Lexcomb.Engine.UI;
+using Lexcomb.Authoring;
 
 namespace Lexcomb.Tests.board;
 

@@ -1,4 +1,3 @@
-using Lexcomb.Authoring;
 using System.Numerics;
 
 namespace Lexcomb.Tests.board;

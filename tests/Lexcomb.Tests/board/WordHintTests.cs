@@ -1,4 +1,3 @@
-using Lexcomb.Authoring;
 namespace Lexcomb.Tests.board;
 
 public class WordHintTests

@@ -1,5 +1,3 @@
-using Lexcomb.Authoring;
-
 namespace Lexcomb.Tests.board;
 
 public class WordRevealTests

@@ -9,10 +9,6 @@ public class ContentCheckTests
 {
     private static string PositionFile(ContentFixture c, int id) => c.Folder[$"LevelPosition/{id}_Position.json"];
 
-    // Rewrites level 1's position file through a change to its cells.
-    private static void EditCells(ContentFixture c, Func<string, string> edit) =>
-        File.WriteAllText(PositionFile(c, 1), edit(File.ReadAllText(PositionFile(c, 1))));
-
     // Level 1's position file rebuilt from its parsed layers, with a change to arrangement 0 of layer 0.
     private static void EditArrangement(ContentFixture c, Func<List<LexcombCell[]>, List<LexcombCell[]>> edit)
     {

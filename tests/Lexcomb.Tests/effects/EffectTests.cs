@@ -1,4 +1,3 @@
-using Lexcomb.Authoring;
 using System.Numerics;
 using Lexcomb.Tests.board;
 

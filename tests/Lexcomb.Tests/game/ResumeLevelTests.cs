@@ -1,5 +1,4 @@
 using Lexcomb.Authoring;
-using static GameState;
 
 namespace Lexcomb.Tests.game;
 

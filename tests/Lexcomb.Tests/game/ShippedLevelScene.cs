@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lexcomb.Authoring;
 using Lexcomb.DevTools;
-using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UserInput;
-using Lexcomb.Tests.Support;
 using Lexcomb.Tests.board;
+using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.game;
 

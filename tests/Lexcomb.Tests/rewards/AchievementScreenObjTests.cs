@@ -1,5 +1,4 @@
 using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 

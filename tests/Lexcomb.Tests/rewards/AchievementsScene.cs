@@ -1,7 +1,5 @@
 using System.Numerics;
 using Lexcomb.Authoring;
-using Lexcomb.Engine.Platform;
-using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;

@@ -3,7 +3,6 @@ using Lexcomb.Authoring;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Rendering;
 using Lexcomb.Engine.UI;
-using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.rewards;
 

@@ -1,6 +1,5 @@
 using Lexcomb.Authoring;
 using Lexcomb.Engine.Audio;
-using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.board;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lexcomb.Authoring;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Tests.Support;
 using PopUpFrameWork;
 using ScreenObjFrameWork;

@@ -1,5 +1,4 @@
 using Lexcomb.Authoring;
-using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Engine.Storage;

@@ -1,5 +1,5 @@
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
+using Lexcomb.Engine.UserInput;
 using ScreenObjFrameWork;
 using static Lexcomb.Tests.ui.NavigationFixture;
 

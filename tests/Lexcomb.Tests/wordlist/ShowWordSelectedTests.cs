@@ -1,5 +1,3 @@
-using Lexcomb.Engine.UI;
-
 namespace Lexcomb.Tests.wordlist;
 
 public class ShowWordSelectedTests

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Raylib;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.Engine.Raylib;

@@ -2,7 +2,6 @@ using Lexcomb.Engine.Audio;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Raylib;
 using Lexcomb.Tests.Support;
-using Raylib_cs;
 
 namespace Lexcomb.Tests.Engine.Raylib;
 

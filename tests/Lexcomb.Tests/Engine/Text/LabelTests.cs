@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lexcomb.Engine.Rendering;
-using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.Text;
 using Lexcomb.Engine.UI;
 using Lexcomb.Tests.Support;

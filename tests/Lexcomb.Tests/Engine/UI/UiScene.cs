@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lexcomb.Engine.UserInput;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
+using Lexcomb.Engine.UserInput;
 using Lexcomb.Tests.Support;
 
 namespace Lexcomb.Tests.Engine.UI;

@@ -1,5 +1,3 @@
-using Lexcomb.Engine.SceneGraph;
-
 namespace Lexcomb.Tests.ui.ScrollRectFrameWork;
 
 public sealed class ExpandableListHandlerTests : IDisposable
