@@ -375,14 +375,14 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     public void SetCurrentLevelData(int level) => SetCurrentLevelData(level, resume: false);
 
-    /// <summary>A new play of a completed level starts blank; any other set-up, and the resume of a replay, takes
-    /// the saved words back.</summary>
+    /// <summary>A new play of a completed level starts blank; any other set-up, the resume of a replay and the daily
+    /// challenge (whose words are forgotten when it is won) take the saved words back.</summary>
     private void SetCurrentLevelData(int level, bool resume)
     {
         if (level > allLevel.Count - 1) return;
         currentLevelData = allLevel[level];
         currentLevelData.SetUp();
-        if (currentLevelData.IsLevelCompleted && !resume) currentLevelData.ClearDataWhenReplay();
+        if (currentLevelData.IsLevelCompleted && !resume && !DailyChallengeMode) currentLevelData.ClearDataWhenReplay();
         else currentLevelData.LoadFoundWord();
         if (!makeLevelPosition) SolvedWordsManager.Instance.createWords(currentLevelData);
     }

@@ -128,6 +128,36 @@ public class ResumeLevelTests
         }
     }
 
+    // A challenge drawn on a level the player completed long ago, left halfway and taken up again, comes back as it
+    // was left: the level's completion (which makes a replay start blank) is no business of the challenge.
+    [Fact]
+    public void ADailyChallengeOnACompletedLevelLeftHalfwayComesBackAsItWasLeft()
+    {
+        using var s = new ShippedLevelScene(6);
+        var world = s.F.World;
+        Lexcomb.Engine.Storage.Preferences.SetInt("LevelCompleted_3", 1);
+        world.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+        s.Advance(0.5f);
+        s.Game.dataInGame.levelDaily = 2;
+        s.Game.dataInGame.newLevelDailyChallenge = false;
+        var daily = GameWorld.CanvasCenterOf(world.Screens.currentScreen!.Node.Find("DailyChallengeButton")!);
+        world.Host.Click(daily);
+        s.Step();
+        s.RunToPlay();
+        Assert.Equal(3, s.Game.GetCurrentLevelData!.ID);
+        s.TraceAWord();
+        var inChallenge = FoundWords(s);
+        Assert.Single(inChallenge);
+
+        world.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+        s.Advance(0.5f);
+        world.Host.Click(daily);
+        s.Step();
+        s.RunToPlay();
+        Assert.True(s.Game.DailyChallengeMode);
+        Assert.Equal(inChallenge, FoundWords(s));
+    }
+
     private static List<string> FoundWords(ShippedLevelScene s) => FoundWords(s.Game.GetCurrentLevelData!.wordsInLevel);
 
     private static List<string> FoundWords(IEnumerable<WordData> words) => words.Where(w => w.completed).Select(w => w.word).Order().ToList();
