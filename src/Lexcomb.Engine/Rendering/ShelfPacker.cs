@@ -118,7 +118,7 @@ public sealed class ShelfPacker
     private bool Placed(int shelf, int x, int y, int width, int height, int slotWidth, out ShelfSlot slot)
     {
         Count++;
-        slot = new ShelfSlot(x, y, width, height, shelf, slotWidth);
+        slot = new ShelfSlot(x, y, width, height) { Shelf = shelf, SlotWidth = slotWidth };
         return true;
     }
 

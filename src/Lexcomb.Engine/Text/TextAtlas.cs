@@ -87,7 +87,7 @@ public sealed class TextAtlas
         {
             var own = new Page(new Texture($"text-atlas-{pages.Count}", width, height), shelves: null);
             pages.Add(own);
-            return new AtlasRegion(own, new ShelfSlot(0, 0, width, height, 0, width));
+            return new AtlasRegion(own, new ShelfSlot(0, 0, width, height) { SlotWidth = width });
         }
         foreach (var page in pages)
             if (page.Shelves != null && page.Shelves.TryPlace(width, height, out var slot)) return new AtlasRegion(page, slot);
