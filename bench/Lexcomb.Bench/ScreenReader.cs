@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Lexcomb.Engine.Raylib;
 
 namespace Lexcomb.Bench;
 
@@ -20,18 +21,8 @@ public sealed partial class ScreenReader : IDisposable
 
     public static ScreenReader? TryOpen(out string problem)
     {
-        problem = "";
-        try
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d != IntPtr.Zero) return new ScreenReader(d);
-            problem = "cannot open the X display to read the screen back";
-        }
-        catch (DllNotFoundException e)
-        {
-            problem = e.Message;
-        }
-        return null;
+        var display = XDisplayConnection.TryOpen(out problem);
+        return display == IntPtr.Zero ? null : new ScreenReader(display);
     }
 
     /// <summary>The 0xRRGGBB colour at a point of the desktop (screen pixels); -1 when it cannot be read.</summary>
@@ -56,13 +47,7 @@ public sealed partial class ScreenReader : IDisposable
         return d > 60;
     }
 
-    public void Dispose() => XCloseDisplay(display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    public void Dispose() => XDisplayConnection.Close(display);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);

@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Lexcomb.Engine.UserInput;
 
 namespace Lexcomb.Engine.Raylib;
 
 /// <summary>Drives the real X pointer over the host's window with the XTest extension: the events take the path a
 /// person's mouse takes (X server, GLFW, raylib, the host's pointer sampling, the engine's input).</summary>
-public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
+public sealed class XTestPointerDriver : IPointerDriver, IDisposable
 {
     private const uint LeftButton = 1;
     private readonly RaylibHost host;
@@ -29,53 +28,37 @@ public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
     /// it cannot (no X display, no libXtst, no extension).</summary>
     public static XTestPointerDriver? TryOpen(RaylibHost host, out string problem)
     {
-        var display = XDisplayConnection.TryOpen(out problem);
-        if (display == IntPtr.Zero) return null;
-        try
-        {
-            if (!XTestQueryExtension(display, out _, out _, out _, out _))
-            {
-                XDisplayConnection.Close(display);
-                problem = "the X server has no XTest extension";
-                return null;
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            XDisplayConnection.Close(display);
-            problem = "libXtst.so.6 cannot be loaded (install libxtst6)";
-            return null;
-        }
-        return new XTestPointerDriver(host, display);
+        var display = XTest.TryOpen(out problem);
+        return display == IntPtr.Zero ? null : new XTestPointerDriver(host, display);
     }
 
     public void Down(Vector2 canvas)
     {
         MoveTo(canvas);
-        XTestFakeButtonEvent(display, LeftButton, true, 0);
+        XTest.Button(display, LeftButton, true);
         held = true;
-        Flush();
+        XTest.Sync(display);
     }
 
     public void Move(Vector2 canvas)
     {
         MoveTo(canvas);
-        Flush();
+        XTest.Sync(display);
     }
 
     public void Up(Vector2 canvas)
     {
         MoveTo(canvas);
-        XTestFakeButtonEvent(display, LeftButton, false, 0);
+        XTest.Button(display, LeftButton, false);
         held = false;
-        Flush();
+        XTest.Sync(display);
     }
 
     /// <summary>Lets go of a held button (the server would keep it pressed) and closes the connection.</summary>
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        if (held) XTestFakeButtonEvent(display, LeftButton, false, 0);
+        if (held) XTest.Button(display, LeftButton, false);
         held = false;
         XDisplayConnection.Close(display);
         display = IntPtr.Zero;
@@ -85,30 +68,6 @@ public sealed partial class XTestPointerDriver : IPointerDriver, IDisposable
     {
         ObjectDisposedException.ThrowIf(display == IntPtr.Zero, this);
         var p = host.CanvasToScreen(canvas);
-        _ = XTestFakeMotionEvent(display, -1, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), 0); // errors come through the X error handler
+        XTest.MovePointer(display, (int)MathF.Round(p.X), (int)MathF.Round(p.Y));
     }
-
-    // A round trip, not only a flush: when it returns the server has made the events, and the window's client gets
-    // them at its next poll.
-    private void Flush()
-    {
-        _ = XFlush(display);
-        XSync(display, false);
-    }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-    [LibraryImport("libXtst.so.6")]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
-
-    [LibraryImport("libXtst.so.6")]
-    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
-
-    [LibraryImport("libXtst.so.6")]
-    private static partial int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
 }
