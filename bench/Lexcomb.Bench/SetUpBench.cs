@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Lexcomb.Authoring;
+using Lexcomb.DevTools;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 
@@ -22,12 +23,11 @@ public static class SetUpBench
     public static void Run(BenchReport report)
     {
         var template = LayerTemplate.Load(Path.Combine(Resources.Root, "LayerTemplate.json"));
-        var path = Path25(template);
         // A first run warms the code up so neither size pays for it.
-        Measure(100, template, path);
-        var small = Measure(100, template, path);
+        Measure(100, template);
+        var small = Measure(100, template);
         var most = PlayableLevel.MAX_BOARD_WORDS;
-        var large = Measure(most, template, path);
+        var large = Measure(most, template);
         report.Add("level.setup.100_words.ms_per_100_letters", small.SetUp, "ms");
         report.Add($"level.setup.{most}_words.ms_per_100_letters", large.SetUp, "ms");
         report.Add("level.setup.per_letter_large_vs_small", large.SetUp / Math.Max(1e-6, small.SetUp), "ratio", BenchReport.Goal.AtMost(2));
@@ -49,9 +49,9 @@ public static class SetUpBench
     // Milliseconds of processor time per 100 letters: to set the level up (the play press and the frames until its
     // layers are built), and for the opening that follows until the board takes input; the frames from the play press
     // to that first frame; and the processor time of an idle frame once the board is ready.
-    private static (double SetUp, double Opening, int ReadyFrames, double IdleFrame) Measure(int words, LayerTemplate template, int[] path)
+    private static (double SetUp, double Opening, int ReadyFrames, double IdleFrame) Measure(int words, LayerTemplate template)
     {
-        var (text, positions) = Level(words, template, path);
+        var (text, positions) = Level(words, template);
         var config = new GameConfig();
         config.Levels.Add(new LevelData
         {
@@ -96,7 +96,7 @@ public static class SetUpBench
 
     /// <summary>The level text (title with the words in groups of ten, then the board words) and a position file
     /// laying each layer's five words along the template path in every arrangement.</summary>
-    private static (string Text, string Positions) Level(int words, LayerTemplate template, int[] path)
+    private static (string Text, string Positions) Level(int words, LayerTemplate template)
     {
         const string letters = Lexcomb.Art.ArtLibrary.ArabicLetters;
         var list = new List<string>();
@@ -119,47 +119,6 @@ public static class SetUpBench
             title.Append('_');
         }
         var text = title + "\n" + string.Join("\n", list.Skip(1)) + "\n";
-        var board = list.Skip(1).ToList();
-        var layers = new List<string>();
-        var perLayer = GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER / WordLetters;
-        for (var l = 0; l < board.Count; l += perLayer)
-        {
-            var layerWords = board.Skip(l).Take(perLayer).ToList();
-            var wordTexts = new string[layerWords.Count];
-            for (var w = 0; w < layerWords.Count; w++)
-            {
-                var cells = new LexcombCell[WordLetters];
-                for (var k = 0; k < WordLetters; k++)
-                {
-                    var tile = path[w * WordLetters + k];
-                    cells[k] = new LexcombCell { x = template.tiles[tile].x, y = template.tiles[tile].y, letter = layerWords[w][k].ToString(), keyWord = layerWords[w], letterPosition = tile };
-                }
-                wordTexts[w] = JsonArray.ToJson(cells);
-            }
-            var variant = JsonArray.ToJson(wordTexts);
-            layers.Add(JsonArray.ToJson(Enumerable.Repeat(variant, 10).ToArray()));
-        }
-        return (text, JsonArray.ToJson(layers.ToArray()));
-    }
-
-    /// <summary>25 tiles of the template, each a neighbour of the one before (a depth-first search).</summary>
-    private static int[] Path25(LayerTemplate template)
-    {
-        var path = new List<int>();
-        var used = new bool[template.Count];
-        bool Walk(int tile)
-        {
-            path.Add(tile);
-            used[tile] = true;
-            if (path.Count == GameManager.MAX_WORD_ON_ONE_LEXCOMB_CONTAINER) return true;
-            foreach (var next in template.tiles[tile].neighbours)
-                if (!used[next] && Walk(next)) return true;
-            path.RemoveAt(path.Count - 1);
-            used[tile] = false;
-            return false;
-        }
-        for (var start = 0; start < template.Count; start++)
-            if (Walk(start)) return path.ToArray();
-        throw new InvalidOperationException("the template has no path of 25 tiles");
+        return (text, TracedPositionFile.For(text, template));
     }
 }
