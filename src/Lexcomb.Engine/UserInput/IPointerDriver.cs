@@ -17,4 +17,17 @@ public interface IPointerDriver
     void Move(Vector2 canvas);
 
     void Up(Vector2 canvas);
+
+    /// <summary>Plays one event of a bot's gesture: pointer events through this driver, the rest (keys) straight
+    /// into the engine's input.</summary>
+    void Send(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown: Down(e.Position); break;
+            case InputEventKind.PointerMove: Move(e.Position); break;
+            case InputEventKind.PointerUp: Up(e.Position); break;
+            default: Input.Push(e); break;
+        }
+    }
 }

@@ -95,7 +95,7 @@ public sealed class AutoplayBot : Component
         if (now < waitUntil || frame - lastEventFrame < Pointer.FramesBetweenEvents) return;
         if (gesture.Count > 0)
         {
-            Send(gesture.Dequeue());
+            Pointer.Send(gesture.Dequeue());
             lastEventFrame = frame;
             waitUntil = now + StepSeconds;
             if (shotAfterEvents > 0 && --shotAfterEvents == 0 && Capture != null)
@@ -153,17 +153,6 @@ public sealed class AutoplayBot : Component
     {
         Round++;
         Log.Info($"[Autoplay] Round {Round} of {Rounds}.");
-    }
-
-    private void Send(InputEvent e)
-    {
-        switch (e.Kind)
-        {
-            case InputEventKind.PointerDown: Pointer.Down(e.Position); break;
-            case InputEventKind.PointerMove: Pointer.Move(e.Position); break;
-            case InputEventKind.PointerUp: Pointer.Up(e.Position); break;
-            default: Input.Push(e); break;
-        }
     }
 
     private void HandlePopup(Popup popup, string id, double now)

@@ -66,7 +66,7 @@ public sealed class MonkeyPlayer : Component
         if (time.FrameCount - lastEventFrame < Pointer.FramesBetweenEvents) return;
         if (gesture.Count > 0)
         {
-            Send(gesture.Dequeue());
+            Pointer.Send(gesture.Dequeue());
             lastEventFrame = time.FrameCount;
             return;
         }
@@ -120,17 +120,6 @@ public sealed class MonkeyPlayer : Component
         for (var i = popups.activePopups.Count - 1; i >= 0; i--)
             if (popups.activePopups[i].isShowing) return popups.activePopups[i];
         return null;
-    }
-
-    private void Send(InputEvent e)
-    {
-        switch (e.Kind)
-        {
-            case InputEventKind.PointerDown: Pointer.Down(e.Position); break;
-            case InputEventKind.PointerMove: Pointer.Move(e.Position); break;
-            case InputEventKind.PointerUp: Pointer.Up(e.Position); break;
-            default: Input.Push(e); break;
-        }
     }
 
     private void Run(MonkeyAction a)
