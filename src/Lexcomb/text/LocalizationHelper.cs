@@ -39,7 +39,7 @@ public static class LocalizationHelper
         { "daily_challenge", "التحدي اليومي" },
         { "joinAndGetReward", "احصل على الجائزة" },
         { "ComeBackTheNextDay", "تعال في الغد" },
-        { "WIN_LEVEL_5_TO_UNLOCK", "أكمل 5 مستويات" },
+        { "WIN_LEVEL_5_TO_UNLOCK", "يفتح في المستوى 5" },
         { "Claim", "حصلت على" },
     };
 

@@ -49,6 +49,19 @@ public class DailyChallengeTests
         Assert.Equal(LocalizationHelper.localized["joinAndGetReward"], f.Challenge.txtRemainTime!.Text);
     }
 
+    // The challenge opens when level 5 becomes the current level, that is after four wins: the locked button names
+    // that level, as the notice of a tap on it does (it used to ask for five completed levels).
+    [Fact]
+    public void TheLockedButtonNamesTheLevelAtWhichTheChallengeOpens()
+    {
+        using var f = new RewardsFixture();
+        f.Data.lastLevel = DailyChallenge.levelUnlockDailyBonus - 1;
+        f.Advance(0.1f);
+        var opensAt = LocalizationHelper.localized["Level"] + " " + DailyChallenge.levelUnlockDailyBonus;
+        Assert.Contains(opensAt, f.Challenge.txtRemainTime!.Text);
+        Assert.Contains(opensAt, DailyChallenge.LockedText);
+    }
+
     [Fact]
     public void LockedButtonStartsNothing()
     {
