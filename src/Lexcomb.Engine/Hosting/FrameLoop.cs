@@ -31,9 +31,22 @@ public sealed class FrameLoop
 
     public void RemoveFrameEndListener(IFrameEndListener listener) => frameEndListeners.Remove(listener);
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
-    // Hot path: runs every frame.
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> seconds, in the scene's root: called
+    /// from a flow working in another root, the frame is run in the scene's, so its components read their own
+    /// services.</summary>
+    // Hot path: runs every frame. Entering a root allocates, so it happens only when the caller is in another.
     public void RunFrame(float unscaledDeltaTime)
+    {
+        if (!ReferenceEquals(EngineServices.Current, Services))
+        {
+            using (EngineServices.Enter(Services)) RunFrameHere(unscaledDeltaTime);
+            return;
+        }
+        RunFrameHere(unscaledDeltaTime);
+    }
+
+    // Hot path: runs every frame.
+    private void RunFrameHere(float unscaledDeltaTime)
     {
         var scene = Scene;
         var services = Services;

@@ -40,15 +40,15 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void PointerDown(Vector2 canvasPosition) => Input.Push(new InputEvent(InputEventKind.PointerDown, canvasPosition));
+    public void PointerDown(Vector2 canvasPosition) => Loop.Services.Input.Push(new InputEvent(InputEventKind.PointerDown, canvasPosition));
 
-    public void PointerMove(Vector2 canvasPosition) => Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
+    public void PointerMove(Vector2 canvasPosition) => Loop.Services.Input.Push(new InputEvent(InputEventKind.PointerMove, canvasPosition));
 
-    public void PointerUp(Vector2 canvasPosition) => Input.Push(new InputEvent(InputEventKind.PointerUp, canvasPosition));
+    public void PointerUp(Vector2 canvasPosition) => Loop.Services.Input.Push(new InputEvent(InputEventKind.PointerUp, canvasPosition));
 
-    public void Wheel(Vector2 canvasPosition, float delta) => Input.Push(new InputEvent(InputEventKind.Wheel, canvasPosition, delta));
+    public void Wheel(Vector2 canvasPosition, float delta) => Loop.Services.Input.Push(new InputEvent(InputEventKind.Wheel, canvasPosition, delta));
 
-    public void PressKey(Key key) => Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
+    public void PressKey(Key key) => Loop.Services.Input.Push(new InputEvent(InputEventKind.KeyDown, default, 0, key));
 
     /// <summary>A press and release at one point, a frame apart.</summary>
     public void Click(Vector2 canvasPosition)

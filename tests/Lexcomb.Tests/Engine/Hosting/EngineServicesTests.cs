@@ -57,6 +57,43 @@ public class EngineServicesTests
         }
     }
 
+    private sealed class KeyWatcher : Component
+    {
+        public bool SawBack;
+        public Scene? ActiveSeen;
+
+        public override void OnUpdate()
+        {
+            SawBack |= Input.GetKeyDown(Key.Back);
+            ActiveSeen = Scene.Active;
+        }
+    }
+
+    [Fact]
+    public void AHostSteppedFromAnotherRootRunsItsSceneInTheScenesRoot()
+    {
+        var other = new EngineServices();
+        TestScene scene;
+        KeyWatcher watcher;
+        using (EngineServices.Enter(other))
+        {
+            scene = new TestScene();
+            watcher = scene.Add("watcher").AddComponent<KeyWatcher>();
+        }
+
+        // This test's own root is current here.
+        scene.Host.PressKey(Key.Back);
+        scene.Host.Step();
+        scene.Host.Step();
+
+        Assert.True(watcher.SawBack);
+        Assert.Same(scene.Scene, watcher.ActiveSeen);
+        Assert.Same(scene.Scene, other.ActiveScene);
+        Assert.Null(Scene.Active);
+        Assert.Equal(0, Input.Pending);
+        using (EngineServices.Enter(other)) scene.Dispose();
+    }
+
     [Fact]
     public void TwoGameWorldsInTwoRootsEachFindTheirOwnManagers()
     {
