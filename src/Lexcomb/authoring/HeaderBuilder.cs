@@ -25,7 +25,9 @@ public static class HeaderBuilder
         game.goldText.Font = LocalizationHelper.GetArabicFont();
         game.goldContainer = counter;
         var free = Button(counter.Node, "FreeGold", "button_teal", V(0, 0.5f), V(-6, 0), V(88, 88), () => game.OnEventEarnFreeGold());
-        var plus = Label(Rect(free.Node, "Plus", V(0.5f, 0.5f), V(0, 4), V(80, 64)), 52, Palette.White);
+        // Narrower than the button: the countdown that takes the "+"'s place shrinks to keep off its edges.
+        var plus = Label(Rect(free.Node, "Plus", V(0.5f, 0.5f), V(0, 4), V(56, 64)), 52, Palette.White);
+        plus.MinFontSize = 22;
         plus.Font = LocalizationHelper.GetArabicFont();
         plus.Text = "+";
         free.Node.AddComponent(new FreeGoldButton { game = game, label = plus, image = free.TargetGraphic as Image });

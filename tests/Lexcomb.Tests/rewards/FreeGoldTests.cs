@@ -68,4 +68,17 @@ public class FreeGoldTests
         Assert.Equal("3:20", Shown(g));
         Assert.Equal(0, Tap(g));
     }
+
+    // The button's body is drawn about 6 units inside its 88; the countdown that replaces the "+" used to run from
+    // one edge of it to the other.
+    [Fact]
+    public void TheCountdownStaysInsideTheButton()
+    {
+        using var f = Start();
+        Tap(f);
+        var label = Button(f).Find("Plus")!.GetComponent<Lexcomb.Engine.UI.Label>()!;
+        Assert.Equal("5:00", label.Text);
+        var width = Button(f).GetComponent<Lexcomb.Engine.UI.UIRect>()!.Rect.Width;
+        Assert.True(label.Layout.Width <= width - 2 * 16, $"the countdown is {label.Layout.Width} wide on a button of {width}");
+    }
 }
