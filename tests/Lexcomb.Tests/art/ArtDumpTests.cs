@@ -1,4 +1,5 @@
 using Lexcomb.Art;
+using Lexcomb.Tests.Engine.Storage;
 using SkiaSharp;
 
 namespace Lexcomb.Tests.Art;
@@ -12,7 +13,9 @@ public class ArtDumpTests : IClassFixture<ArtFixture>
     [Fact]
     public void DumpWritesEveryPageTheContactSheetAndTheSounds()
     {
-        var folder = "/tmp/lexcomb-art";
+        // A folder of this run's own: another run of the suite on the machine may be dumping at the same time.
+        using var temp = new TempFolder();
+        var folder = temp["art"];
         var files = ArtDump.Save(fixture.Library, folder);
 
         Assert.Contains(Path.Combine(folder, "contact_sheet.png"), files);
