@@ -33,11 +33,12 @@ public static class GameScreenBuilder
         var panelFrame = Band(n, "SolvedWordsFrame", true, PanelTop, PanelHeight, 30);
         // The panel's words and slots are cream: they sit on the dark panel.
         Image(panelFrame, "panel_dark", null, sliced: true);
-        // The panel's width is its size delta: it is anchored at the frame's centre, not stretched.
+        // The panel's width is its size delta: it is anchored at the frame's top right corner, not stretched, so a
+        // long level scaled down to fit keeps its lines starting at the right, where they are read from.
         var panel = PanelTemplates.CreatePanel(panelFrame.Node, Screen.ReferenceWidth - 60 - 60, PanelHeight - 48);
         var panelRect = panel.Node.GetComponent<UIRect>()!;
-        panelRect.SetAnchors(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1));
-        panelRect.AnchoredPosition = V(0, -24);
+        panelRect.SetAnchors(V(1, 1), V(1, 1), V(1, 1));
+        panelRect.AnchoredPosition = V(-30, -24);
 
         var previewSlot = Band(n, "SelectedWordStrip", true, StripTop(PanelHeight), PreviewHeight, 240);
         var preview = PanelTemplates.CreatePreview(previewSlot.Node, V(Screen.ReferenceWidth - 480, PreviewHeight), 56);

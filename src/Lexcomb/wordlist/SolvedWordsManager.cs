@@ -128,7 +128,7 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
         }
     }
 
-    /// <summary>Scales the panel's contents down about its pivot (the top edge in the game) when its groups stand
+    /// <summary>Scales the panel's contents down about its pivot (the top right corner in the game) when its groups stand
     /// taller than the panel, so the lines of a long level stay inside the frame; a level that fits keeps full size.</summary>
     private void FitToHeight(UIRect panelRect)
     {

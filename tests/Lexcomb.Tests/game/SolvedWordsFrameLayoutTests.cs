@@ -39,6 +39,9 @@ public class SolvedWordsFrameLayoutTests
         if (frame.Height > GameScreenBuilder.PanelMinHeight + 0.5f)
             Assert.True(below <= GameScreenBuilder.PanelPadding, $"{below} units empty under the last line of a {frame.Height}-unit frame");
         Assert.InRange(frame.Height, GameScreenBuilder.PanelMinHeight - 0.5f, GameScreenBuilder.PanelHeight + 0.5f);
+        // The lines read from the right: scaled down or not, they start at the frame's right padding.
+        var rightGap = frame.XMax - lines.Max(l => l.XMax);
+        Assert.True(rightGap <= 31f, $"the lines start {rightGap} units in from the frame's right edge");
 
         // Top to bottom without overlaps: frame, strip, board; the layer in play inside the board.
         Assert.True(strip.YMax < frame.Y, $"strip top {strip.YMax} over the frame's bottom {frame.Y}");
