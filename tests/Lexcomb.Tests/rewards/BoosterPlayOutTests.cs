@@ -6,27 +6,28 @@ namespace Lexcomb.Tests.rewards;
 /// and leaving the level before it has played out loses nothing that was paid for.</summary>
 public class BoosterPlayOutTests
 {
+    // Each booster that plays out, taken from stock (1) or bought for the press (0).
+    public static TheoryData<BoosterType, int> Presses() => new()
+    {
+        { BoosterType.SHOW_FULL_WORD, 1 },
+        { BoosterType.SHOW_FULL_WORD, 0 },
+        { BoosterType.SHUFFLE, 1 },
+        { BoosterType.SHUFFLE, 0 },
+    };
+
     [Theory]
-    [InlineData(BoosterType.SHOW_FULL_WORD, 1)] // from stock
-    [InlineData(BoosterType.SHOW_FULL_WORD, 0)] // bought for the press
-    [InlineData(BoosterType.SHUFFLE, 1)]
-    [InlineData(BoosterType.SHUFFLE, 0)]
+    [MemberData(nameof(Presses))]
     public void LeavingMidPlayOutLosesNothingPaidFor(BoosterType type, int stock)
     {
         using var s = new ShippedLevelScene(2);
         var boosters = BoosterManager.Instance;
         var d = s.Game.GetDataInGame;
-        if (type == BoosterType.SHOW_FULL_WORD) d.boosterShowFullWord = stock;
-        else d.boosterShuffle = stock;
-        s.Game.SaveData();
         var cost = boosters.hintDatas[type == BoosterType.SHOW_FULL_WORD ? 1 : 2].cost;
         var gear = boosters.buttonSetting;
         Assert.NotNull(gear);
         Assert.True(gear!.Interactable);
 
-        if (type == BoosterType.SHOW_FULL_WORD) boosters.OnEventBoosterFullWordOnLayer(false);
-        else boosters.OnEventBoosterShuffle(false);
-        s.Advance(0.25f);
+        PressWithStock(s, type, stock);
         Assert.False(gear.Interactable);
         Assert.False(boosters.buttonShuffle!.Interactable);
 
@@ -43,22 +44,12 @@ public class BoosterPlayOutTests
     }
 
     [Theory]
-    [InlineData(BoosterType.SHOW_FULL_WORD, 1)]
-    [InlineData(BoosterType.SHOW_FULL_WORD, 0)]
-    [InlineData(BoosterType.SHUFFLE, 1)]
-    [InlineData(BoosterType.SHUFFLE, 0)]
+    [MemberData(nameof(Presses))]
     public void ClosingTheGameMidPlayOutLosesNothingPaidFor(BoosterType type, int stock)
     {
         // What the last frame saved is what a closed game starts from: a booster still playing out is not gone.
         using var s = new ShippedLevelScene(2);
-        var boosters = BoosterManager.Instance;
-        var d = s.Game.GetDataInGame;
-        if (type == BoosterType.SHOW_FULL_WORD) d.boosterShowFullWord = stock;
-        else d.boosterShuffle = stock;
-        s.Game.SaveData();
-        if (type == BoosterType.SHOW_FULL_WORD) boosters.OnEventBoosterFullWordOnLayer(false);
-        else boosters.OnEventBoosterShuffle(false);
-        s.Advance(0.25f);
+        PressWithStock(s, type, stock);
 
         var saved = ShippedLevelScene.Stored();
         Assert.Equal(1, type == BoosterType.SHOW_FULL_WORD ? saved.boosterShowFullWord : saved.boosterShuffle);
@@ -67,5 +58,17 @@ public class BoosterPlayOutTests
         s.Advance(4f);
         saved = ShippedLevelScene.Stored();
         Assert.Equal(0, type == BoosterType.SHOW_FULL_WORD ? saved.boosterShowFullWord : saved.boosterShuffle);
+    }
+
+    // Saves the stock of the booster, presses it and lets its play-out begin.
+    private static void PressWithStock(ShippedLevelScene s, BoosterType type, int stock)
+    {
+        var d = s.Game.GetDataInGame;
+        if (type == BoosterType.SHOW_FULL_WORD) d.boosterShowFullWord = stock;
+        else d.boosterShuffle = stock;
+        s.Game.SaveData();
+        if (type == BoosterType.SHOW_FULL_WORD) BoosterManager.Instance.OnEventBoosterFullWordOnLayer(false);
+        else BoosterManager.Instance.OnEventBoosterShuffle(false);
+        s.Advance(0.25f);
     }
 }
