@@ -19,7 +19,7 @@ namespace Lexcomb.Engine.Hosting;
 public sealed class EngineServices
 {
     private static readonly AsyncLocal<EngineServices?> ambient = new();
-    private static EngineServices shared = new();
+    private static readonly EngineServices shared = new();
     private static int slotCount;
 
     private readonly object slotGate = new();
@@ -56,9 +56,6 @@ public sealed class EngineServices
         ambient.Value = services;
         return new Scope(previous);
     }
-
-    /// <summary>Starts the program's root over: every service back to its default at once.</summary>
-    public static void ResetShared() => shared = new EngineServices();
 
     /// <summary>The player's saved values; an in-memory store until one is set.</summary>
     public PreferencesStore Preferences
