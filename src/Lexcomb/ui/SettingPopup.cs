@@ -114,6 +114,13 @@ public class SettingPopup : SingletonComponent<SettingPopup>
 
     public void OnEventChapter() => ScreenObjManager.Instance.Show("levels");
 
-    /// <summary>Opens the store page; only an http or https address is opened (the opener refuses the rest).</summary>
-    public void OnEventRate() => UrlOpener.Open(storeUrl);
+    /// <summary>Opens the store page; only an http or https address is opened (the opener refuses the rest). When
+    /// it cannot be opened (no browser to start) the player is told; the log says why.</summary>
+    public void OnEventRate()
+    {
+        if (!UrlOpener.Open(storeUrl)) ToastNotice.Tell(StoreNotOpenedText);
+    }
+
+    /// <summary>Told to the player when the store page could not be opened.</summary>
+    public const string StoreNotOpenedText = "تعذّر فتح صفحة اللعبة في المتجر";
 }

@@ -108,6 +108,26 @@ public sealed class SettingPopupTests
         Assert.Equal(opens, GameConfig.IsWebAddress(url));
     }
 
+    // Where no browser can be started (no xdg-open) the rate button used to do nothing the player could see.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARateButtonThatCannotOpenTheStoreSaysSo(bool opens)
+    {
+        using var s = new ScreensFixture();
+        UrlOpener.Starter = _ => opens;
+        var rate = s.World.Screens.currentScreen!.Node.Find("SettingsDrop/SettingsColumn/RateButton")!;
+        s.Click(s.World.Screens.currentScreen!.Node.Find("SettingsButton")!);
+        s.Advance(0.3f);
+
+        s.Click(rate);
+        s.Step();
+
+        var toast = ToastNotice.Instance;
+        Assert.Equal(!opens, toast.IsShowing);
+        if (!opens) Assert.Equal(SettingPopup.StoreNotOpenedText, toast.LastText);
+    }
+
     [Fact]
     public void TheSceneTakesTheStoreAddressFromTheConfiguration()
     {
