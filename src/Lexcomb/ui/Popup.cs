@@ -65,6 +65,7 @@ namespace PopUpFrameWork
             this.callback = callback;
             if (isShowing) return;
             isShowing = true;
+            CG.Interactable = true;
             Node.SetActive(true);
             if (animType == AnimType.Zoom) DoZoomAnim();
             else DoFadeAnim();
@@ -78,6 +79,9 @@ namespace PopUpFrameWork
         {
             if (!isShowing) return;
             isShowing = false;
+            // Fading out, it still covers the screen but takes no more taps: a quick second tap on the button
+            // that closed it would press that button again.
+            CG.Interactable = false;
             // The receiver sees the popup still fully visible and still among the open popups.
             callback?.Invoke(cancelled, outData);
             var fade = UIAnimation.Alpha(Node, 1f, 0f, animDuration);

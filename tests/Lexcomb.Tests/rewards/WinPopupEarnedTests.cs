@@ -44,4 +44,31 @@ public class WinPopupEarnedTests
         Assert.Equal(229, s.Game.GetCurrentLevelData?.ID);
         Assert.Equal("game", s.F.World.Screens.CurrentScreenId);
     }
+
+    // Two quick taps on the next-level button: the second lands on the popup while it fades out, and must do nothing
+    // (it used to set the next level up a second time, or start it under the daily gift just opened over the menu).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondQuickTapOnTheNextLevelButtonDoesNothing(bool giftWaiting)
+    {
+        using var s = new ShippedLevelScene(1);
+        while (s.Game.Play) s.TraceAWord();
+        s.Advance(2f);
+        var popup = Assert.Single(s.F.World.Popups.activePopups.OfType<WinPopup>());
+        s.Game.isWaitingDailyGift = giftWaiting;
+        var setUps = new List<int>();
+        s.Game.levelSetUp += (id, _) => setUps.Add(id);
+        var next = BoardFixture.CanvasOf(popup.normalWinObj!.Find("NextButton")!);
+
+        s.F.World.Host.Click(next);
+        s.Advance(0.1f);
+        s.F.World.Host.Click(next);
+        s.Advance(1f);
+
+        var gift = s.F.World.Popups.popupInfos.Single(p => p.popupId == "gift").popup!;
+        Assert.Equal(giftWaiting, gift.isShowing);
+        Assert.Equal(giftWaiting ? "menu" : "game", s.F.World.Screens.CurrentScreenId);
+        Assert.Equal(giftWaiting ? new int[0] : new[] { 2 }, setUps);
+    }
 }
