@@ -102,7 +102,8 @@ public class WinPopup : Popup
                     "+{0} قطعة ذهبية: مكافأة {1} مراحل", EarnedGold, g.COMPLETED_STAGES_EARN_GOLD));
         }
         if (nextText != null)
-            LocalizationHelper.setArabicText(nextText, "إلى " + LocalizationHelper.localized["Level"] + " " + d.lastLevel.ToString(CultureInfo.InvariantCulture));
+            LocalizationHelper.setArabicText(nextText, WonTheLastLevel(g) ? AllLevelsDoneText
+                : "إلى " + LocalizationHelper.localized["Level"] + " " + d.lastLevel.ToString(CultureInfo.InvariantCulture));
 
         ShowNotes(level?.file);
 
@@ -165,8 +166,18 @@ public class WinPopup : Popup
         // A bonus the meter was about to pay is paid with the tap: the player moves on before the bar has filled,
         // and the gift that may open next pays on its own.
         PayCompletedLevelsBonus();
-        GameManager.Instance.checkDailGift();
+        var g = GameManager.Instance;
+        // After the last level there is none to play next: back to the menu (where a waiting gift opens).
+        if (WonTheLastLevel(g) && !g.isWaitingDailyGift) ScreenObjManager.Instance.Show("menu");
+        else g.checkDailGift();
     }
+
+    /// <summary>The next-level button's caption after the last level.</summary>
+    public const string AllLevelsDoneText = "إلى القائمة";
+
+    /// <summary>Whether the level just won is the last one, so the button has no level to lead to.</summary>
+    private static bool WonTheLastLevel(GameManager g) =>
+        g.GetCurrentLevelData is { } level && level.ID >= g.GetAllLevel.Count && g.GetDataInGame.lastLevel >= g.GetAllLevel.Count;
 
     /// <summary>The doubling claim of the daily face: twice the daily reward, then back to the menu.</summary>
     public void OnEarnx2Reward()

@@ -86,6 +86,27 @@ public class WinPopupTests
         Assert.Equal(!daily, Preferences.GetInt("LevelCompleted_" + won) == 1 || completedBefore);
     }
 
+    // After the last level there is no level to lead on to: the button says so and leads to the menu (it used to
+    // name the level just won and play it again); with the gift waiting, the gift opens over the menu as after any
+    // other level.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterTheLastLevelTheButtonLeadsToTheMenu(bool giftWaiting)
+    {
+        using var f = new RewardsFixture(levels: 20);
+        f.Data.lastLevel = 20;
+        f.Game.isWaitingDailyGift = giftWaiting;
+        f.WinLevel(20);
+        Assert.Equal(WinPopup.AllLevelsDoneText, f.Win.nextText!.Node.GetComponent<Lexcomb.Engine.Text.ArabicShaper>()!.Text);
+        f.Advance(0.5f);
+        f.Click(f.Win.Node.Find("Panel/Normal/NextButton")!.GetComponent<Lexcomb.Engine.UI.Button>()!);
+        f.Advance(0.5f);
+        Assert.Equal("menu", f.Screens.CurrentScreenId);
+        Assert.False(f.Win.isShowing);
+        Assert.Equal(giftWaiting, f.Gift.isShowing);
+    }
+
     [Fact]
     public void WinningTheLastLevelStillGrowsTheMeter()
     {
