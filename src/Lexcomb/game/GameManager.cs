@@ -252,7 +252,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>Told to the player when a level cannot be played; the log names the file and the problem.</summary>
-    public const string LevelRefusedText = "تعذّر فتح هذه المرحلة";
+    public const string LevelRefusedText = "تعذّر فتح هذا المستوى";
 
     /// <summary>Sets the level up; a broken level file is reported and the player stays at the menu.</summary>
     private bool TrySetUpGame(int level, bool dailyChallenge)

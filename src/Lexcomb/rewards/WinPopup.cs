@@ -99,7 +99,7 @@ public class WinPopup : Popup
             earnedText.Node.SetActive(EarnedGold > 0);
             if (EarnedGold > 0)
                 LocalizationHelper.setArabicText(earnedText, string.Format(CultureInfo.InvariantCulture,
-                    "+{0} قطعة ذهبية: مكافأة {1} مراحل", EarnedGold, g.COMPLETED_STAGES_EARN_GOLD));
+                    EarnedTextFormat, EarnedGold, g.COMPLETED_STAGES_EARN_GOLD));
         }
         if (nextText != null)
             LocalizationHelper.setArabicText(nextText, WonTheLastLevel(g) ? AllLevelsDoneText
@@ -171,6 +171,9 @@ public class WinPopup : Popup
         if (WonTheLastLevel(g) && !g.isWaitingDailyGift) ScreenObjManager.Instance.Show("menu");
         else g.checkDailGift();
     }
+
+    /// <summary>The line naming the meter's bonus: {0} gold for {1} levels completed.</summary>
+    public const string EarnedTextFormat = "+{0} قطعة ذهبية: مكافأة {1} مستويات";
 
     /// <summary>The next-level button's caption after the last level.</summary>
     public const string AllLevelsDoneText = "إلى القائمة";

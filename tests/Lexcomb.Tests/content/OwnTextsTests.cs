@@ -33,6 +33,25 @@ public class OwnTextsTests
         }
     }
 
+    // Texts of the screens and notices that speak of levels: the win popup's bonus line (it said «مكافأة 10 مراحل»,
+    // ten packs) and the notice of a level that cannot start (it said «تعذّر فتح هذه المرحلة», this pack).
+    public static TheoryData<string> LevelTexts => new()
+    {
+        string.Format(WinPopup.EarnedTextFormat, 60, 10),
+        GameManager.LevelRefusedText,
+        DailyChallenge.LockedText,
+        LocalizationHelper.localized["WIN_LEVEL_5_TO_UNLOCK"],
+        LevelItem.LockedText(8),
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelTexts))]
+    public void TextsAboutLevelsCallThemLevels(string text)
+    {
+        Assert.Contains("مستو", text);
+        Assert.DoesNotContain("مرحل", text);
+    }
+
     [Fact]
     public void TheMenuHasTenOrMoreDistinctTipsInTheGamesWords()
     {
