@@ -306,7 +306,8 @@ public static class GameApp
         Resources.Root = content;
         GameFonts.Register(content);
         GameFont.Default = FontLocator.Locate(content);
-        Preferences.Store = options.CheckContent ? PreferencesStore.InMemory() : new PreferencesStore(Application.DataFolder);
+        // The content tools never read or write the player's saved progress (not even to set a broken file aside).
+        Preferences.Store = options.CheckContent || options.MakeLevelPositions ? PreferencesStore.InMemory() : new PreferencesStore(Application.DataFolder);
         Network.Mode = Network.ParseMode(options.Network);
         Clock.Current = SystemClock.Instance;
         AnalyticsService.Backend = JsonlAnalyticsBackend.InDataFolder();

@@ -133,7 +133,10 @@ public class MakePositionCreateFile : Component, ILevelPositionFileWriter
                 Stop(result, "no network reachability: the level is not set up and the run stops at the menu");
                 return;
             }
-            result.Problems.Add("the level cannot be set up: its text file is missing or empty");
+            var cause = game.LastRefusal ?? "its text file is missing or empty";
+            var own = "level " + level.ID.ToString(CultureInfo.InvariantCulture) + ": ";
+            if (cause.StartsWith(own, StringComparison.Ordinal)) cause = cause[own.Length..];
+            result.Problems.Add("the level cannot be set up: " + cause);
             Log.Error("[MakePositionCreateFile] level " + level.ID + ": " + result.Problems[0]);
             levelFinished?.Invoke(result);
             game.dataInGame.lastLevel += 1;

@@ -254,6 +254,9 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>Told to the player when a level cannot be played; the log names the file and the problem.</summary>
     public const string LevelRefusedText = "تعذّر فتح هذا المستوى";
 
+    /// <summary>Why the last level that could not be set up was refused (its file and the cause).</summary>
+    public string? LastRefusal { get; private set; }
+
     /// <summary>Sets the level up; a broken level file is reported and the player stays at the menu.</summary>
     private bool TrySetUpGame(int level, bool dailyChallenge)
     {
@@ -265,6 +268,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         }
         catch (LevelFileException e)
         {
+            LastRefusal = e.Problem;
             Log.Error("Cannot start the level: " + e.Message);
             ToastNotice.Tell(LevelRefusedText);
             Play = false;
@@ -278,11 +282,18 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// leaves the player's data as it was.</summary>
     private void CheckLevelCanStart(int position)
     {
-        if (makeLevelPosition || position < 0 || position >= allLevel.Count) return;
+        if (position < 0 || position >= allLevel.Count) return;
         var level = allLevel[position];
         level.SetUp();
         var board = LexcombContainerManager.Instance;
         var words = level.wordsInLevel.ConvertAll(w => w.word);
+        if (makeLevelPosition)
+        {
+            // The level editor makes the position file, so only the level text is checked: a level the game would
+            // refuse at its start (a letter without a picture, a layer over its size) gets no file written for it.
+            Check(PlayableLevel.FirstProblem(level.textAsset?.Text ?? "", words, null, null, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString())));
+            return;
+        }
         string? positions;
         string positionFile;
         try
@@ -293,10 +304,14 @@ public partial class GameManager : SingletonComponent<GameManager>
         {
             throw new LevelFileException("LevelPosition/" + level.ID + "_Position", $"level {level.ID}: {e.Message}");
         }
-        var problem = PlayableLevel.FirstProblem(level.textAsset?.Text ?? "", words, positions, board.layerTiles, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString()));
-        if (problem is not { } p) return;
-        var file = p.InPositionFile ? positionFile : level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}";
-        throw new LevelFileException(file, $"level {level.ID}: {p.What}");
+        Check(PlayableLevel.FirstProblem(level.textAsset?.Text ?? "", words, positions, board.layerTiles, TOTAL_SHUFFLE_GIRD_ONE_LEVEL, c => HasLetterPicture(c.ToString())), positionFile);
+
+        void Check(PlayableLevel.Problem? problem, string? positionFile = null)
+        {
+            if (problem is not { } p || (p.InPositionFile && positionFile == null)) return;
+            var file = p.InPositionFile ? positionFile! : level.textAsset?.FullPath ?? level.textAssetPath ?? $"level {level.ID}";
+            throw new LevelFileException(file, $"level {level.ID}: {p.What}");
+        }
     }
 
     // A tile shows its letter through the sprite manager's pictures; a scene without them does not check.

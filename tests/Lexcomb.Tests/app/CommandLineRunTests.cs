@@ -137,4 +137,29 @@ public sealed class CommandLineRunTests
         // Seeds 1 and 3 draw different gifts, so the seed is what the draw follows.
         Assert.NotEqual(first, Gold(3));
     }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"Data\": broken")]
+    [InlineData("{\"ints\":{\"LevelCompleted_1\":1},\"strings\":{\"Data\":\"{\\\"gold\\\":777,\\\"lastLevel\\\":2}\"}}")]
+    public void TheLevelEditorLeavesThePlayersSavedFilesAsTheyAre(string saved)
+    {
+        // A broken save is the player's to recover: the editor neither sets it aside nor reads it.
+        using var dir = new TempFolder();
+        var data = dir["data"];
+        Directory.CreateDirectory(data);
+        var main = SavedState.MainFile(data);
+        File.WriteAllText(main, saved);
+        File.WriteAllText(main + ".bak", saved);
+        using var content = new Lexcomb.Tests.Game.ContentFixture(levels: 1);
+
+        var run = GameProcess.Run(["--make-level-positions", "--content", content.Root, "--out", dir["out"], "--seed", "1", "--data-dir", data],
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(Path.Combine(dir["out"], "1_Position.json")), run.Output);
+        Assert.Equal(new[] { "preferences.json", "preferences.json.bak" },
+            Directory.GetFiles(data, "preferences.json*").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(saved, File.ReadAllText(main));
+        Assert.Equal(saved, File.ReadAllText(main + ".bak"));
+    }
 }

@@ -80,13 +80,19 @@ public class LevelPositionCommandTests
     // Level 1's text (null: the file is missing) and the problem it makes.
     public static TheoryData<string?, string> LevelProblems => new()
     {
-        // 38 letters for the template's 37 tiles: no attempt can ever succeed. (A first word over 25 letters makes
-        // the game's split open with an empty layer 0, so the word is layer 1.)
+        // A layer over 25 letters is refused before any placement, as the level start refuses it: 38 letters (more
+        // than the template's 37 tiles) and 31 (which the tiles would hold). A first word over 25 letters makes the
+        // game's split open with an empty layer 0, so the word is layer 1.
         { "عنوان___ك__كلمة_\nابتثجحخدذرزسشصضطظعغفقكلمنهويابتثجحخدذر\n",
-            "levels/1.txt: level 1, layer 1: the words ابتثجحخدذرزسشصضطظعغفقكلمنهويابتثجحخدذر could not be placed (0 of 10 arrangements in 200 attempts)" },
+            "levels/1.txt: level 1: the level cannot be set up: layer 1 has 38 letters (at most 25)" },
+        { "عنوان___ك__كلمة_\nابتثجحخدذرزسشصضطظعغفقكلمنهويابت\n",
+            "levels/1.txt: level 1: the level cannot be set up: layer 1 has 31 letters (at most 25)" },
+        // A letter the tiles cannot show.
+        { "عنوان___ك__باب noor_\nباب\nnoor\n",
+            "levels/1.txt: level 1: the level cannot be set up: the letter n (U+006E) has no letter picture (in the board word noor)" },
         { "عنوان___ك__باب دار_\nباب\nدار\nباب\n", "levels/1.txt: level 1, layer 0: the word باب is repeated" },
         { null, "levels/1.txt: level 1: the level cannot be set up" },
-        { "عنوان___ك__باب_\n\n", "levels/1.txt: level 1: the level has no words" },
+        { "عنوان___ك__باب_\n\n", "levels/1.txt: level 1: the level cannot be set up: the level has no board words" },
     };
 
     [Theory]
