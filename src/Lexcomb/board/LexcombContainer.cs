@@ -346,16 +346,8 @@ public class LexcombContainer : MonoHandler
             tile.Node.GetComponent<ClipPlayer>()?.PlayToEnd();
         }
         SetTargetMoveLexcombObj();
-        foreach (var row in wordHintLayer.rowObjs)
-        {
-            var rowFader = row.GetComponent<GroupFader>();
-            if (rowFader == null)
-            {
-                rowFader = row.AddComponent<GroupFader>();
-                rowFader.BlocksInput = false;
-            }
-            rowFader.Alpha = 0f;
-        }
+        // Hidden as the fade to the back leaves them: inactive, their own alpha untouched (the rows are pooled, and
+        // a row faded out here would come back faded in another level).
         wordHintLayer.VisibleRow(false);
         SetWaiting(true);
         var rect = GetRectT;

@@ -52,6 +52,32 @@ public class LeavingDuringTheOpeningTests
         Assert.Equal(open - 1, s.Layer.ActualWordDatas.Count(w => !w.completed));
     }
 
+    [Fact]
+    public void ALevelStartedFromTheListAfterLeavingOneWithLayersWaitingShowsItsHintRows()
+    {
+        // Level 111's three waiting layers have their hint rows faded out; the rows are pooled, and level 1 takes
+        // the first of them for its only layer.
+        using var s = new ShippedLevelScene(111);
+        Lexcomb.Engine.Storage.Preferences.SetInt("LevelCompleted_1", 1);
+        var world = s.F.World;
+        var game = world.Screens.currentScreen!.Node;
+        Click(s, game.Find("SettingsButton")!);
+        s.Advance(0.3f);
+        Click(s, game.Find("SettingsDrop/SettingsColumn/ChaptersButton")!);
+        s.Advance(0.5f);
+        var levels = (LevelsScreenObj)world.Screens.currentScreen!;
+        var pack = levels.expandableListHandler!.listItemPlaceholders[0].Node.GetChild(0).GetComponent<PackItem>()!;
+        Click(s, pack.Node.Find("Header")!);
+        s.Advance(1f);
+        Click(s, pack.levelItems[0].Node);
+        Assert.Equal("game", world.Screens.CurrentScreenId);
+        s.RunToPlay();
+        s.Advance(1.5f);
+
+        Assert.Equal(1, s.Game.GetCurrentLevelData!.ID);
+        AssertWholeBoard(s);
+    }
+
     private static void LeaveAndComeBack(ShippedLevelScene s)
     {
         var world = s.F.World;

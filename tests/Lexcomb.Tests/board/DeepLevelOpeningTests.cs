@@ -71,6 +71,18 @@ public class DeepLevelOpeningTests
         Assert.False(f.Game.Play);
     }
 
+    [Fact]
+    public void ALevelStartedAfterALongOneLeftMidwayShowsItsHintRows()
+    {
+        using var f = new BoardFixture();
+        f.StartLevel(Layers(12), runToPlay: true);
+        // The rows are pooled: the next level's layers take the ones the deep layers had.
+        f.StartLevel(Layers(2), runToPlay: true);
+        f.T.Host.Advance(1f);
+        AssertView(f, 0, 2);
+        Assert.NotEmpty(f.Layer(0).wordHintLayer!.rowObjs);
+    }
+
     /// <summary>Layer <paramref name="inPlay"/> in front with its letters and rows; the next three waiting a step
     /// back each; the rest off the board.</summary>
     private static void AssertView(BoardFixture f, int inPlay, int count)
