@@ -132,6 +132,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         lexcombsMakeLevelPosition.Clear();
         var game = GameManager.Instance;
         var all = game.allWordsInLevel;
+        var boardMeasured = false;
         for (var i = 0; i < all.Count; i++)
         {
             string text;
@@ -168,8 +169,11 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
                     generator.Setup();
                 }
             }
-            if (rectT != null)
+            // The board's size is the same for every layer: its layout is rebuilt once, for the first (a rebuild
+            // per layer would walk every layer laid before it, growing with the square of the layers).
+            if (rectT != null && !boardMeasured)
             {
+                boardMeasured = true;
                 LayoutRebuilder.ForceRebuildImmediate(rectT);
                 var size = rectT.Size;
                 var width = layer.GetRectT.SizeDelta.X;
