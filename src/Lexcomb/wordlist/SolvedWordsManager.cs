@@ -95,6 +95,7 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
             Log.Warning("[SolvedWordsManager] The panel " + Name + " is " + fullWidth + " units wide (its UI rect's size-delta width); every word will open a line of its own.");
         var groups = wordsGroups;
         var halves = groupHalfStarts;
+        var found = FirstByPlainForm(levleData?.wordsInLevel);
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
@@ -114,7 +115,7 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
                     if (half != null) cuAddingLine = half;
                 }
                 var netWord = LocalizationHelper.RemoveDiacritics(word);
-                var (completed, hintShow) = checkInCompleted(netWord, levleData?.wordsInLevel);
+                var (completed, hintShow) = found.TryGetValue(netWord, out var state) ? state : (false, 0);
                 // Hint letters go only into the first occurrence of a word.
                 if (wordsObjs.ContainsKey(netWord)) hintShow = 0;
                 addWordObj(word, netWord, cuAddingLine!, checkInKeyWords(word) || completed, hintShow);
@@ -217,6 +218,18 @@ public class SolvedWordsManager : SingletonComponent<SolvedWordsManager>
             if (string.Equals(LocalizationHelper.RemoveDiacritics(w.word), word, StringComparison.Ordinal))
                 return (w.completed, w.hintShow);
         return (false, 0);
+    }
+
+    /// <summary>What <see cref="checkInCompleted"/> answers, for every plain form at once: the found flag and
+    /// revealed-letter count of the first level word of each plain form (one pass, where asking per panel word
+    /// would read the level's words once for each of them).</summary>
+    private static Dictionary<string, (bool completed, int hintShow)> FirstByPlainForm(List<WordData>? words)
+    {
+        var first = new Dictionary<string, (bool, int)>(StringComparer.Ordinal);
+        if (words == null) return first;
+        foreach (var w in words)
+            first.TryAdd(LocalizationHelper.RemoveDiacritics(w.word), (w.completed, w.hintShow));
+        return first;
     }
 
     /// <summary>Writes out every occurrence of a found word.</summary>
