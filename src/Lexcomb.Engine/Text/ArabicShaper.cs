@@ -46,6 +46,17 @@ public sealed class ArabicShaper : Component
     {
         if (string.IsNullOrEmpty(text)) return string.Empty;
         if (showDiacritics && !useHinduDigits) return text;
+        // A text with nothing to leave out or replace is given as it is (a drag's letters carry no marks).
+        var changes = false;
+        foreach (var c in text)
+        {
+            if ((!showDiacritics && IsDiacritic(c)) || (useHinduDigits && c >= '0' && c <= '9'))
+            {
+                changes = true;
+                break;
+            }
+        }
+        if (!changes) return text;
         var sb = new StringBuilder(text.Length);
         foreach (var c in text)
         {

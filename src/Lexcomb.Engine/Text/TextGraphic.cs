@@ -21,6 +21,19 @@ public abstract class TextGraphic : Graphic
     private float builtWidth = -1;
     private float builtHeight = -1;
     private TextLayout? measured;
+    private BuildInputs builtFrom;
+    private KeptImage[]? kept;
+    private int keptCount;
+
+    /// <summary>What an image was built from: equal inputs give the same image, auto-shrink included.</summary>
+    private readonly record struct BuildInputs(string Text, GameFont Font, float FontSize, float Width, float Height,
+        HorizontalAlignment Alignment, TextDirection Direction, float LineSpacing, bool AutoShrink, float MinFontSize);
+
+    private struct KeptImage
+    {
+        public BuildInputs Inputs;
+        public TextImage Image;
+    }
 
     protected TextGraphic()
     {
@@ -70,6 +83,23 @@ public abstract class TextGraphic : Graphic
 
     /// <summary>How the text is ordered on a line.</summary>
     protected abstract TextDirection Direction { get; }
+
+    /// <summary>How many images of texts shown before the label keeps ready (0: none). A label that goes back and
+    /// forth among a few texts, such as the letters of a drag, then shows each again without laying it out or
+    /// rasterizing it; the images kept hold their atlas space.</summary>
+    public int KeptImages
+    {
+        get => kept?.Length ?? 0;
+        set
+        {
+            value = Math.Max(0, value);
+            if (value == KeptImages) return;
+            while (keptCount > value) ReleaseKept(0);
+            var next = value == 0 ? null : new KeptImage[value];
+            if (next != null && kept != null) Array.Copy(kept, next, keptCount);
+            kept = next;
+        }
+    }
 
     /// <summary>The cache this label's images come from.</summary>
     public TextImageCache Cache { get; set; } = TextImageCache.Shared;
@@ -128,6 +158,13 @@ public abstract class TextGraphic : Graphic
 
     private void Rebuild(Vector2 size, float width)
     {
+        var inputs = new BuildInputs(text, Font, fontSize, width, autoShrink ? size.Y : 0, alignment, Direction, lineSpacing, autoShrink, minFontSize);
+        if (kept != null && TakeKept(inputs) is { } ready)
+        {
+            Keep(image);
+            Finish(ready, inputs, size, width);
+            return;
+        }
         var key = MakeKey(fontSize, width);
         TextLayout? layout = null;
         if (autoShrink && text.Length > 0)
@@ -143,11 +180,51 @@ public abstract class TextGraphic : Graphic
             }
         }
         var next = Cache.Acquire(key, alignment, layout);
-        Cache.Release(image);
+        if (kept != null) Keep(image);
+        else Cache.Release(image);
+        Finish(next, inputs, size, width);
+    }
+
+    private void Finish(TextImage next, BuildInputs inputs, Vector2 size, float width)
+    {
         image = next;
+        builtFrom = inputs;
         dirty = false;
         builtWidth = width;
         builtHeight = size.Y;
+    }
+
+    /// <summary>Puts the image shown until now among the kept ones, newest last, letting the oldest go when full.</summary>
+    private void Keep(TextImage? shown)
+    {
+        if (shown == null || kept == null) return;
+        if (keptCount == kept.Length) ReleaseKept(0);
+        kept[keptCount++] = new KeptImage { Inputs = builtFrom, Image = shown };
+    }
+
+    /// <summary>The kept image built from <paramref name="inputs"/>, taken out of the kept ones; null if none is.</summary>
+    private TextImage? TakeKept(BuildInputs inputs)
+    {
+        for (var i = keptCount - 1; i >= 0; i--)
+        {
+            if (kept![i].Inputs != inputs) continue;
+            var found = kept[i].Image;
+            RemoveKept(i);
+            return found;
+        }
+        return null;
+    }
+
+    private void ReleaseKept(int index)
+    {
+        Cache.Release(kept![index].Image);
+        RemoveKept(index);
+    }
+
+    private void RemoveKept(int index)
+    {
+        Array.Copy(kept!, index + 1, kept!, index, keptCount - index - 1);
+        kept![--keptCount] = default;
     }
 
     // Hot path: runs for every visible label every frame; nothing is built or allocated unless an input changed.
@@ -184,6 +261,7 @@ public abstract class TextGraphic : Graphic
 
     public override void OnDestroy()
     {
+        while (keptCount > 0) ReleaseKept(keptCount - 1);
         Cache.Release(image);
         image = null;
         dirty = true;

@@ -171,6 +171,8 @@ public static class PanelTemplates
         label.FontSize = fontSize;
         label.Wrap = false;
         label.AutoShrink = true;
+        // A drag goes back and forth along its letters: the preview keeps the images of the ones shown lately.
+        label.KeptImages = 16;
         label.Color = Palette.Cream;
         textNode.SetParent(node);
 

@@ -150,7 +150,10 @@ public class LexcombObj : MonoHandler
     {
         if (shakeAnimation) lexcombBKGObj?.Play();
         TakeFirstFrame();
-        UIAnimation.PositionY(GetRectT, originPosition.Y, 0.04f).Play();
+        // A tile already at rest needs no tween (a drag would otherwise leave a new one behind on every tile).
+        var rect = GetRectT;
+        if (rect.AnchoredPosition.Y == originPosition.Y && UIAnimation.GetAnimation(rect.Node, UIAnimation.Type.PositionY) is not { IsPlaying: true }) return;
+        UIAnimation.PositionY(rect, originPosition.Y, 0.04f).Play();
     }
 
     public void VisibleWord(bool visible)
@@ -202,8 +205,11 @@ public class LexcombObj : MonoHandler
     /// straight from 0.00 to 0.09 and as right from 0.10 up; y must be above 0 to count as upwards.</summary>
     internal static int ArrowCode(Vector3 direction)
     {
-        var text = direction.X.ToString("0.00", CultureInfo.InvariantCulture);
-        var rounded = float.Parse(text, CultureInfo.InvariantCulture);
+        // Formatted into a buffer on the stack: this runs for every tile a drag adds.
+        Span<char> text = stackalloc char[64];
+        var rounded = direction.X.TryFormat(text, out var written, "0.00", CultureInfo.InvariantCulture)
+            ? float.Parse(text[..written], CultureInfo.InvariantCulture)
+            : float.Parse(direction.X.ToString("0.00", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         var b = (int)MathF.Floor(rounded * 10f);
         var up = direction.Y > 0;
         if (b < 0) return up ? 4 : 3;

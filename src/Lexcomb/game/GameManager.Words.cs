@@ -15,12 +15,22 @@ public partial class GameManager
     /// true when it did (its tiles are then taken out of the selection; they leave the board in the follow-up).</summary>
     public bool ShowWord(LexcombObj lexcomb, bool useBooster)
     {
-        selectedWord += lexcomb.word;
+        // Hot path: runs for every tile a drag adds; the word is the spelled store's string, so nothing is built
+        // for letters spelled before.
+        selectedWord = spelledWords.Append(selectedWord, lexcomb.word);
         combsetSelected.Add(lexcomb, lexcomb.word);
-        var combsetSelectedLocal = combsetSelected.Copy();
         ShowSelectedWord(selectedWord);
         var a = IsWordInLevel();
         if (a < 0) return false;
+        TakeWord(a, useBooster);
+        return true;
+    }
+
+    /// <summary>The selection spelled the layer's open word at <paramref name="a"/>: it is found. Kept out of
+    /// <see cref="ShowWord"/>: the closures it schedules would otherwise be made on every tile a drag adds.</summary>
+    private void TakeWord(int a, bool useBooster)
+    {
+        var combsetSelectedLocal = combsetSelected.Copy();
         var word = selectedWord;
         if (SolvedWordsManager.TryGet(out var solved)) solved.showWord(word);
         var entries = combsetSelectedLocal.Entries;
@@ -56,7 +66,6 @@ public partial class GameManager
         combsetSelected.Clear();
         foundWordsPending++;
         Timer.Schedule(this, useBooster ? 0.5f : 0.01f, () => FoundWordFollowUp(combsetSelectedLocal));
-        return true;
     }
 
     /// <summary>Found words whose tiles have not left the board yet: a layer keeps its layout until they have
@@ -98,12 +107,14 @@ public partial class GameManager
         return -1;
     }
 
+    /// <summary>The strings of the words spelled so far this session, so a drag back and forth makes each once.</summary>
+    private readonly SpelledWords spelledWords = new();
+
+    // Hot path: runs for every tile a drag lets go.
     public void RemoveWord(LexcombObj lexcomb)
     {
         combsetSelected.Remove(lexcomb);
-        var text = "";
-        foreach (var e in combsetSelected.Entries) text += e.Value;
-        selectedWord = text;
+        selectedWord = spelledWords.Join(combsetSelected.Entries);
         ShowSelectedWord(selectedWord);
     }
 

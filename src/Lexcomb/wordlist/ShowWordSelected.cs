@@ -93,6 +93,8 @@ public class ShowWordSelected : SingletonComponent<ShowWordSelected>
     private void Fade(float alpha)
     {
         var node = canvasGroup != null ? canvasGroup.Node : Node;
+        // Already there and no fade under way: each tile of a drag would otherwise start (and leave) a new tween.
+        if (canvasGroup != null && canvasGroup.Alpha == alpha && UIAnimation.GetAnimation(node, UIAnimation.Type.Alpha) is not { IsPlaying: true }) return;
         UIAnimation.Alpha(node, alpha, FADE_TIME).Play();
     }
 }

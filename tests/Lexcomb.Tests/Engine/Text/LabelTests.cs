@@ -57,6 +57,54 @@ public class LabelTests
     }
 
     [Fact]
+    public void AKeepingLabelShowsTextsShownLatelyAgainWithoutBuildingThemAndLetsTheOldestGo()
+    {
+        using var s = new TestScene();
+        var label = Make<Label>(s, "ك", 400, 80);
+        label.AutoShrink = true;
+        label.KeptImages = 2;
+        var cache = label.Cache;
+        var images = new Dictionary<string, TextImage>();
+        void Show(string text)
+        {
+            label.Text = text;
+            s.Host.Step();
+            Assert.Equal(text, label.Image!.Layout.Key.Text);
+            images.TryAdd(text, label.Image);
+        }
+        Show("ك");
+        Show("كت");
+        Show("كتب");
+        var builds = cache.BuildCount;
+
+        Show("كت");
+        Show("ك");
+        Assert.Equal(builds, cache.BuildCount);
+        Assert.Same(images["ك"], label.Image);
+        Assert.All(images.Values, i => Assert.False(i.Region!.IsFreed));
+
+        // Two new texts push the three old ones out: only the two last kept stay held.
+        Show("ربح");
+        Show("لعب");
+        Show("مرات");
+        Assert.Equal(builds + 3, cache.BuildCount);
+        foreach (var old in new[] { "ك", "كت", "كتب" })
+        {
+            Assert.Equal(0, images[old].References);
+            Assert.True(images[old].Region!.IsFreed, $"the image of {old} still holds its atlas space");
+        }
+        // A different size is another image, even for a text kept.
+        label.FontSize = 30;
+        label.Text = "لعب";
+        s.Host.Step();
+        Assert.Equal(builds + 4, cache.BuildCount);
+
+        label.Node.Destroy();
+        s.Host.Step();
+        Assert.Equal(0, cache.Count);
+    }
+
+    [Fact]
     public void LabelsShowingTheSameTextShareOneImage()
     {
         using var s = new TestScene();

@@ -8,6 +8,9 @@ public class ShapingTests
     public static TheoryData<string, (int, int, bool)[]> Texts => new()
     {
         { "المستوى", new[] { (0, 7, true) } },
+        // The letters of a drag as they grow: each prefix ends on its last letter's final form.
+        { "مس", new[] { (0, 2, true) } },
+        { "مست", new[] { (0, 3, true) } },
         { "مراحل اللعبة", new[] { (0, 12, true) } },
         { "استخدم إعادة التوزيع", new[] { (0, 20, true) } },
         // The digits are a left-to-right run of their own, drawn left of the word.
