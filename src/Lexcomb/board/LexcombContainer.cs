@@ -118,7 +118,7 @@ public class LexcombContainer : MonoHandler
         LoadSuccess = true;
         totalCharRemainInLevel = lexcombObjsInGame.Count;
         CentreOnLaidTiles();
-        Timer.Schedule(this, 0.02f, () => LexcombContainerManager.Instance.CountLexcombContainerLoadSuccess());
+        LexcombContainerManager.Instance.CountLexcombContainerLoadSuccess();
     }
 
     private LexcombObj? FindTile(int x, int y)

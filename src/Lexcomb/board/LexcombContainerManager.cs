@@ -132,6 +132,27 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         lexcombsMakeLevelPosition.Clear();
         var game = GameManager.Instance;
         var all = game.allWordsInLevel;
+        layingOut = true;
+        try
+        {
+            LayOutLayers(game, all);
+        }
+        finally
+        {
+            layingOut = false;
+        }
+        CheckAllLoaded();
+        // A level without a word has no generator to report: the writer is told at once, so the run goes on.
+        if (game.makeLevelPosition && lexcombsMakeLevelPosition.Count == 0)
+            Node.GetComponent<ILevelPositionFileWriter>()?.CreateFileJson();
+    }
+
+    /// <summary>True while the set-up lays the level's layers out: a layer that reports itself laid out is counted,
+    /// and the count is checked once the list holds every layer (a first layer would otherwise be all of them).</summary>
+    private bool layingOut;
+
+    private void LayOutLayers(GameManager game, List<List<WordData>> all)
+    {
         var boardMeasured = false;
         for (var i = 0; i < all.Count; i++)
         {
@@ -181,9 +202,6 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
             }
             layer.Node.LocalScale = Vector3.One * ScaleContainer;
         }
-        // A level without a word has no generator to report: the writer is told at once, so the run goes on.
-        if (game.makeLevelPosition && lexcombsMakeLevelPosition.Count == 0)
-            Node.GetComponent<ILevelPositionFileWriter>()?.CreateFileJson();
     }
 
     private NodePool<LexcombContainer>? layerPool;
@@ -197,7 +215,12 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     public void CountLexcombContainerLoadSuccess()
     {
         countLoadSuccess++;
-        if (countLoadSuccess != lexcombContainersInLevel.Count) return;
+        if (!layingOut) CheckAllLoaded();
+    }
+
+    private void CheckAllLoaded()
+    {
+        if (countLoadSuccess != lexcombContainersInLevel.Count || lexcombContainersInLevel.Count == 0) return;
         LoadAllBoardSuccess = true;
         countLoadSuccess = -9999;
         if (GameManager.Instance.makeLevelPosition)
@@ -351,6 +374,7 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
         lexcombContainersInLevel.Clear();
         lexcombSelectedContainer.Clear();
         countLoadSuccess = 0;
+        layingOut = false;
         if (GameManager.Instance.makeLevelPosition)
         {
             foreach (var l in lexcombContainerList) l.Node.Destroy();

@@ -71,6 +71,33 @@ public class LexcombContainerManagerTests
         Assert.Same(f.Layer(count - 1), f.Board.GetCurrentLexcombLayer);
     }
 
+    /// <summary>Layers laid out, with one whose words were all found before (left out of the level), or none.</summary>
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(3, -1)]
+    [InlineData(3, 0)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    public void TheOpeningStartsInTheFrameTheLayersAreLaidOutWithEveryLayerCounted(int count, int found)
+    {
+        using var f = new BoardFixture();
+        var layers = Enumerable.Range(0, count).Select(_ => new[] { ("رمل", new[] { 0, 1, 2 }) }).ToArray();
+        f.StartLevel(layers, runToPlay: false, edit: split =>
+        {
+            if (found >= 0) split[found][0].completed = true;
+        });
+        f.T.Host.Step();
+
+        var left = found >= 0 ? count - 1 : count;
+        Assert.True(f.Board.LoadAllBoardSuccess, "the layers laid out in the first frame were not all counted by its end");
+        Assert.Equal(GameState.ANIMATION_LAYER_BEGIN_GAME, Assert.Single(f.States));
+        Assert.Equal(left, f.Board.lexcombContainersInLevel.Count);
+        Assert.Equal(left - 1, f.Board.LexcombContainerIndex);
+        Assert.Same(f.Board.lexcombContainersInLevel[0], f.Board.GetCurrentLexcombLayer);
+        f.RunToPlay();
+        Assert.True(f.Game.Play);
+    }
+
     [Fact]
     public void LayerIsScaledToTheSmallerSideOfTheBoard()
     {
