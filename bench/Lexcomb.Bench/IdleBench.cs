@@ -20,7 +20,7 @@ public static partial class IdleBench
 
     public static void Run(BenchReport report, VirtualDisplay display, FloorShape floor)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Lexcomb");
+        var exe = GameExecutable.Path;
         var ratios = new List<double>();
         var gameCpu = new List<double>();
         var floorCpu = new List<double>();

@@ -19,7 +19,7 @@ public static partial class StartupBench
     public static void Run(BenchReport report, VirtualDisplay display, FloorShape? floor)
     {
         var floorFirst = new List<double>();
-        var exe = Path.Combine(AppContext.BaseDirectory, "Lexcomb");
+        var exe = GameExecutable.Path;
         if (!File.Exists(exe)) throw new InvalidOperationException($"the game's executable is not at {exe}");
         var reported = new List<double>();
         var external = new List<double>();

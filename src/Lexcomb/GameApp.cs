@@ -56,17 +56,31 @@ public static class GameApp
         if (options.CheckContent) return ContentCheck.Run(Resources.Root);
         if (options.MakeLevelPositions) return LevelPositionCommand.Run(options);
 
+        if (options.ScreenshotsDir != null && !CanWriteScreenshots(options.ScreenshotsDir)) return 1;
+        // In a window, the configuration is read and the art made on worker threads while the window opens: the
+        // window takes a tenth of a second, the art as long, the configuration's first reading half of that. A
+        // broken configuration is reported as before (the window, if it opened, closes again).
+        var loading = Task.Run(() => GameConfig.Load(Resources.Loader));
+        (RaylibHost? Host, int ExitCode) opened = (null, 0);
+        if (!options.Headless)
+        {
+            var art = Task.Run(() => GameWorld.SharedArt);
+            opened = OpenWindow(options);
+            art.GetAwaiter().GetResult();
+        }
+        using var window = opened.Host;
         GameConfig config;
         try
         {
-            config = GameConfig.Load(Resources.Loader);
+            config = loading.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ConfigException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("Lexcomb: " + e.Message);
             return 1;
         }
-        if (options.ScreenshotsDir != null && !CanWriteScreenshots(options.ScreenshotsDir)) return 1;
+        if (!options.Headless && opened.Host == null) return opened.ExitCode;
+        var host = opened.Host;
         var (firstLevel, lastLevel) = options.Autoplay ? AutoplayBot.ParseRange(options.AutoplayLevels) : (1, 1);
         if (options.Autoplay)
         {
@@ -78,18 +92,6 @@ public static class GameApp
             }
             lastLevel = Math.Min(lastLevel, config.Levels.Count);
         }
-
-        // In a window, the art is made on a worker thread while the window opens: each takes a few tenths of a second.
-        RaylibHost? host = null;
-        if (!options.Headless)
-        {
-            var art = Task.Run(() => GameWorld.SharedArt);
-            var opened = OpenWindow(options);
-            art.GetAwaiter().GetResult();
-            if (opened.Host == null) return opened.ExitCode;
-            host = opened.Host;
-        }
-        using var window = host;
 
         GameWorld world;
         try
