@@ -236,8 +236,13 @@ public partial class GameManager : SingletonComponent<GameManager>
         ScreenObjManager.Instance.Show("game");
     }
 
+    /// <summary>The local day the daily challenge in play was started on: finishing it marks that day's challenge
+    /// done, even when the level is won or its reward claimed after midnight.</summary>
+    public DateTime? DailyChallengeDay { get; set; }
+
     public void PlayDailyChallenge()
     {
+        DailyChallengeDay = Clock.Current.Now.Date;
         int position;
         if (dataInGame.newLevelDailyChallenge)
             position = GameRandom.Shared.Next(0, Math.Max(1, allLevel.Count - 1));

@@ -257,7 +257,9 @@ public class WinPopup : Popup
     {
         var g = GameManager.Instance;
         var d = g.GetDataInGame;
-        var now = Clock.Current.Now;
+        // The day the challenge was started on; one finished past midnight leaves the new day's challenge open.
+        var now = g.DailyChallengeDay ?? Clock.Current.Now;
+        g.DailyChallengeDay = null;
         d.dayChallenge = now.Day;
         d.monthChallenge = now.Month;
         d.yearChallenge = now.Year;

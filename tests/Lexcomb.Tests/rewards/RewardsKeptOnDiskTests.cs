@@ -43,9 +43,11 @@ public class RewardsKeptOnDiskTests
         /// <summary>Ends the game as a closed window would (no further frame) and starts it again from its files.</summary>
         public void Restart()
         {
+            // The clock goes on from where the closed game left it.
+            var now = F.Clock.Now;
             F.Dispose();
             Preferences.Store = new PreferencesStore(folder.Path);
-            F = new SpineFixture(now: Now, config: config, keepStore: true);
+            F = new SpineFixture(now: now, config: config, keepStore: true);
             F.Step();
         }
 
@@ -80,6 +82,37 @@ public class RewardsKeptOnDiskTests
         g.F.Advance(0.1f);
         var challenge = g.F.World.Scene.FindFirst<DailyChallenge>()!;
         Assert.False(challenge.canPlay);
+    }
+
+    // Started at 23:50 on the 14th, won and claimed past midnight: the 14th's challenge is done and the 15th's is
+    // still to play (the claim used to stamp the 15th, so a challenge begun before midnight took the next day's).
+    [Theory]
+    [InlineData(10, 10 + 0.5, 14, false)]
+    [InlineData(23 + 50 / 60.0, 24 + 5 / 60.0, 14, true)]
+    [InlineData(23 + 50 / 60.0, 23 + 55 / 60.0, 14, false)]
+    public void AChallengeMarksDoneTheDayItWasStartedOn(double startHour, double claimHour, int doneDay, bool openAfter)
+    {
+        using var g = new Game(Record());
+        var midnight = Game.Now.Date;
+        g.F.Clock.Now = midnight.AddHours(startHour);
+        g.F.Advance(0.1f);
+        var challenge = g.F.World.Scene.FindFirst<DailyChallenge>()!;
+        Assert.True(challenge.canPlay);
+        g.Tap(challenge.Node);
+        Assert.True(g.F.World.RunUntil(() => g.Manager.Play && !g.Manager.coverImage!.Node.ActiveSelf, 20f));
+        Assert.True(g.Manager.DailyChallengeMode);
+        g.F.Clock.Now = midnight.AddHours(claimHour);
+        g.Manager.WinGame(); // the board reports the challenge level done
+        var win = g.Popup<WinPopup>();
+        Assert.True(g.F.World.RunUntil(() => win.isShowing && win.btn_noTks!.Interactable, 5f));
+        g.F.Advance(1f);
+        g.Tap(win.btn_noTks!.Node);
+
+        g.Restart();
+        var d = g.Manager.GetDataInGame;
+        Assert.Equal((doneDay, 3, 2026), (d.dayChallenge, d.monthChallenge, d.yearChallenge));
+        g.F.Advance(0.1f);
+        Assert.Equal(openAfter, g.F.World.Scene.FindFirst<DailyChallenge>()!.canPlay);
     }
 
     [Fact]
