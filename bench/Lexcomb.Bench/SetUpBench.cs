@@ -41,6 +41,8 @@ public static class SetUpBench
         report.Add("level.opening.100_words.ms_per_100_letters", small.Opening, "ms");
         report.Add($"level.opening.{most}_words.ms_per_100_letters", large.Opening, "ms");
         report.Add("level.opening.per_letter_large_vs_small", large.Opening / Math.Max(1e-6, small.Opening), "ratio", BenchReport.Goal.AtMost(2));
+        report.Add("level.opening.100_words.longest_frame", small.LongestOpeningFrame, "ms");
+        report.Add($"level.opening.{most}_words.longest_frame", large.LongestOpeningFrame, "ms");
         // An idle frame walks the board's layers on view only; the rest of its growth is the solved-words panel,
         // which shows every word of the level (scaled down to fit its frame).
         report.Add("level.idle.100_words.us_per_frame", small.IdleFrame, "µs");
@@ -55,8 +57,11 @@ public static class SetUpBench
     // Milliseconds of processor time per 100 letters: to set the level up (the play press and the frames until its
     // layers are built), and for the opening that follows until the board takes input; the frames from the play press
     // to that first frame; the processor time of an idle frame once the board is ready, and the active nodes that
-    // frame walks on the board (layers and hint rows) and in the solved-words panel.
-    private static (double SetUp, double Opening, int ReadyFrames, double IdleFrame, int BoardNodes, int PanelNodes) Measure(int words, LayerTemplate template)
+    // frame walks on the board (layers and hint rows) and in the solved-words panel; and the longest frame of the
+    // opening, in milliseconds.
+    private readonly record struct Sample(double SetUp, double Opening, double LongestOpeningFrame, int ReadyFrames, double IdleFrame, int BoardNodes, int PanelNodes);
+
+    private static Sample Measure(int words, LayerTemplate template)
     {
         var (text, positions) = Level(words, template);
         var config = new GameConfig();
@@ -86,9 +91,12 @@ public static class SetUpBench
         }
         var setUp = cpu.Elapsed.TotalMilliseconds;
         var letters = words * WordLetters / 100.0;
+        var longest = 0.0;
         while (!board.TakesInput)
         {
+            var frameStart = cpu.Elapsed.TotalMilliseconds;
             world.Host.Step(FrameSeconds);
+            longest = Math.Max(longest, cpu.Elapsed.TotalMilliseconds - frameStart);
             if (++frames > 100_000) throw new InvalidOperationException($"the level of {words} words never became ready");
         }
         var opening = cpu.Elapsed.TotalMilliseconds - setUp;
@@ -99,7 +107,7 @@ public static class SetUpBench
         for (var i = 0; i < idleFrames; i++) world.Host.Step(FrameSeconds);
         var idleFrame = idle.Elapsed.TotalMilliseconds * 1000 / idleFrames;
         var boardNodes = ActiveNodes(board.Node) + ActiveNodes(WordHintTileManager.Instance.Node);
-        return (setUp / letters, opening / letters, frames, idleFrame, boardNodes, ActiveNodes(SolvedWordsManager.Instance.Node));
+        return new Sample(setUp / letters, opening / letters, longest, frames, idleFrame, boardNodes, ActiveNodes(SolvedWordsManager.Instance.Node));
     }
 
     private static int ActiveNodes(Lexcomb.Engine.SceneGraph.Node node)
