@@ -101,6 +101,12 @@ public abstract class TextGraphic : Graphic
         }
     }
 
+    /// <summary>Lets go of the images kept of texts shown before (the one shown stays), freeing their atlas space.</summary>
+    public void ReleaseKeptImages()
+    {
+        while (keptCount > 0) ReleaseKept(keptCount - 1);
+    }
+
     /// <summary>The cache this label's images come from.</summary>
     public TextImageCache Cache { get; set; } = TextImageCache.Shared;
 
@@ -261,7 +267,7 @@ public abstract class TextGraphic : Graphic
 
     public override void OnDestroy()
     {
-        while (keptCount > 0) ReleaseKept(keptCount - 1);
+        ReleaseKeptImages();
         Cache.Release(image);
         image = null;
         dirty = true;

@@ -44,7 +44,16 @@ public class ShowWordSelected : SingletonComponent<ShowWordSelected>
     {
         shown++;
         if (ShowingWrong) EndWrong();
-        if (selectedWord != null) LocalizationHelper.setArabicText(selectedWord, word ?? string.Empty);
+        if (selectedWord != null)
+        {
+            LocalizationHelper.setArabicText(selectedWord, word ?? string.Empty);
+            // The selection is over: the letters it went back and forth over are not shown again.
+            if (string.IsNullOrEmpty(word))
+            {
+                selectedWord.EnsureLayout();
+                selectedWord.ReleaseKeptImages();
+            }
+        }
         Fade(string.IsNullOrEmpty(word) ? 0f : 1f);
     }
 

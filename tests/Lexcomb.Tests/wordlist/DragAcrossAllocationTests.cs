@@ -71,5 +71,12 @@ public class DragAcrossAllocationTests
             var fresh = TextLayout.Build(shown.Key);
             Assert.Equal(fresh.Glyphs.Select(g => g.GlyphId), shown.Glyphs.Select(g => g.GlyphId));
         }
+
+        // Once the finger lifts, the images kept of the drag's letters give their atlas space back.
+        var regions = TextAtlas.Shared.RegionCount;
+        host.PointerUp(points[^1]);
+        s.Advance(1f);
+        Assert.True(TextAtlas.Shared.RegionCount <= regions - (path.Count - 2),
+            $"{regions} images on the text atlas during the drag, {TextAtlas.Shared.RegionCount} after it");
     }
 }

@@ -99,6 +99,12 @@ public class LabelTests
         s.Host.Step();
         Assert.Equal(builds + 4, cache.BuildCount);
 
+        // Let go of, the kept images free their space; the one shown stays.
+        label.ReleaseKeptImages();
+        Assert.True(images["لعب"].Region!.IsFreed);
+        Assert.True(images["مرات"].Region!.IsFreed);
+        Assert.False(label.Image!.Region!.IsFreed);
+
         label.Node.Destroy();
         s.Host.Step();
         Assert.Equal(0, cache.Count);
