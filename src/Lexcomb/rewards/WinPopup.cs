@@ -98,8 +98,7 @@ public class WinPopup : Popup
         {
             earnedText.Node.SetActive(EarnedGold > 0);
             if (EarnedGold > 0)
-                LocalizationHelper.setArabicText(earnedText, string.Format(CultureInfo.InvariantCulture,
-                    EarnedTextFormat, EarnedGold, g.COMPLETED_STAGES_EARN_GOLD));
+                LocalizationHelper.setArabicText(earnedText, EarnedText(EarnedGold, g.COMPLETED_STAGES_EARN_GOLD));
         }
         if (nextText != null)
             LocalizationHelper.setArabicText(nextText, WonTheLastLevel(g) ? AllLevelsDoneText
@@ -172,8 +171,10 @@ public class WinPopup : Popup
         else g.checkDailGift();
     }
 
-    /// <summary>The line naming the meter's bonus: {0} gold for {1} levels completed.</summary>
-    public const string EarnedTextFormat = "+{0} قطعة ذهبية: مكافأة {1} مستويات";
+    /// <summary>The line naming the meter's bonus: the gold paid for the levels completed, each noun in the form
+    /// its number asks for.</summary>
+    public static string EarnedText(int gold, int levels) =>
+        "+" + ArabicCount.GoldPieces.Of(gold, spellOneAndTwo: false) + ": مكافأة " + ArabicCount.Levels.Of(levels);
 
     /// <summary>The next-level button's caption after the last level.</summary>
     public const string AllLevelsDoneText = "إلى القائمة";

@@ -18,7 +18,9 @@ public class MenuTips : Component
         "التلميح لكل الأحرف يرسم لك كلمة كاملة على الطبقة",
         "كل مرحلة عشرة مستويات، تجدها كلها في «مراحل اللعبة»",
         "أكمل عشرة مستويات جديدة يمتلئ العداد وتربح ذهبًا إضافيًا",
-        "التحدي اليومي يُفتح بعد أن تكمل 5 مستويات، وله كل يوم مستوى جديد",
+        // The challenge opens when its level becomes the current one (after one level fewer is won), and it is
+        // played once a day; its level is drawn again only after a day without it.
+        "يُفتح التحدي اليومي عند الوصول إلى " + LocalizationHelper.localized["Level"] + " " + DailyChallenge.levelUnlockDailyBonus + "، ويُلعب مرة كل يوم",
         "عد كل يوم لتأخذ هديتك اليومية من الذهب",
         "الإنجازات تكافئك بالذهب عن كل درجة تبلغها، فاجمعها من شاشتها",
         "بعد الفوز بالمستوى تقرأ قائل البيت أو مصدر المثل ومعنى غريبه",

@@ -37,7 +37,7 @@ public class OwnTextsTests
     // ten packs) and the notice of a level that cannot start (it said «تعذّر فتح هذه المرحلة», this pack).
     public static TheoryData<string> LevelTexts => new()
     {
-        string.Format(WinPopup.EarnedTextFormat, 60, 10),
+        WinPopup.EarnedText(60, 10),
         GameManager.LevelRefusedText,
         DailyChallenge.LockedText,
         LocalizationHelper.localized["WIN_LEVEL_5_TO_UNLOCK"],
@@ -50,6 +50,16 @@ public class OwnTextsTests
     {
         Assert.Contains("مستو", text);
         Assert.DoesNotContain("مرحل", text);
+    }
+
+    // The tip on the daily challenge said it opens after five completed levels; it opens when level 5 is reached,
+    // as its button and its notice say.
+    [Fact]
+    public void TheDailyChallengeTipNamesTheLevelAtWhichItOpens()
+    {
+        var tip = Assert.Single(MenuTips.TIPS, t => t.Contains("التحدي اليومي"));
+        Assert.Contains(LocalizationHelper.localized["Level"] + " " + DailyChallenge.levelUnlockDailyBonus, tip);
+        Assert.Contains(LocalizationHelper.localized["Level"] + " " + DailyChallenge.levelUnlockDailyBonus, DailyChallenge.LockedText);
     }
 
     [Fact]

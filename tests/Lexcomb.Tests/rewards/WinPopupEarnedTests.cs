@@ -26,6 +26,23 @@ public class WinPopupEarnedTests
         Assert.EndsWith(" 2", popup.nextText!.Node.GetComponent<ArabicShaper>()!.Text);
     }
 
+    // The bonus line built from the configured amounts: the nouns agree with their numbers (a meter of twelve
+    // levels used to read «12 مستويات», five coins «5 قطعة»).
+    [Theory]
+    [InlineData(60, 10, "+60 قطعة ذهبية: مكافأة 10 مستويات")]
+    [InlineData(5, 12, "+5 قطع ذهبية: مكافأة 12 مستوى")]
+    public void TheBonusLineSaysTheGoldAndTheLevelsInTheirNumbersForms(int gold, int levels, string line)
+    {
+        using var s = new ShippedLevelScene(1);
+        s.Game.GOLD_REWARD_COMPLETED_WORD = gold;
+        s.Game.COMPLETED_STAGES_EARN_GOLD = levels;
+        s.Game.dataInGame.ProgressEarnReward = levels - 1;
+        while (s.Game.Play) s.TraceAWord();
+        s.Advance(2f);
+        var popup = Assert.Single(s.F.World.Popups.activePopups.OfType<WinPopup>());
+        Assert.Equal(line, popup.earnedText!.Node.GetComponent<ArabicShaper>()!.Text);
+    }
+
     // A record edited by hand whose current level is already marked completed: the win still opens the next level,
     // the button names it and leads there (it used to name and replay the level just won).
     [Fact]
