@@ -11,6 +11,9 @@ public class TextShowEffect : SingletonComponent<TextShowEffect>
     /// <summary>How long the picture takes to pop in to its full size.</summary>
     public float popInSeconds = 0.2f;
 
+    /// <summary>Whether a picture is up (it hides itself a while after it was shown).</summary>
+    public bool IsShowing => textImage != null && textImage.Node.ActiveInHierarchy;
+
     public void ShowTextEffect(int index)
     {
         if (textImage == null || textEffects.Count == 0) return;

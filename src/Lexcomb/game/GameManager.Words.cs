@@ -56,6 +56,7 @@ public partial class GameManager
             });
         }
         currentLevelData?.FoundWord(word);
+        foundWordsPending++;
         if (!useBooster)
         {
             // The player's own word: the hand's caption has done its work; otherwise a booster tip may be due.
@@ -64,7 +65,6 @@ public partial class GameManager
         }
         // The word's tiles are the follow-up's now: a touch up before it runs finds no selection to call wrong.
         combsetSelected.Clear();
-        foundWordsPending++;
         Timer.Schedule(this, useBooster ? 0.5f : 0.01f, () => FoundWordFollowUp(combsetSelectedLocal));
     }
 

@@ -470,26 +470,36 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private int boosterTipLevel = -1;
 
-    /// <summary>After a word found by the player: the next booster tip not yet seen, at most one a level start.</summary>
+    /// <summary>After a word found by the player: the next booster tip not yet seen, at most one a level start.
+    /// The found word's praise comes first, over the same top of the board: the tip waits until it has gone.</summary>
     private void ShowNextBoosterTip()
     {
         if (helpCaption == null || helpCaption.Node.ActiveSelf) return;
         if (DailyChallengeMode || boosterTipLevel == levelStarts) return;
         for (var i = 0; i < BoosterTips.Length; i++)
         {
-            var key = BoosterTipSeenKey(i);
-            if (Preferences.GetInt(key, 0) != 0) continue;
+            if (Preferences.GetInt(BoosterTipSeenKey(i), 0) != 0) continue;
             boosterTipLevel = levelStarts;
-            Preferences.SetInt(key, 1);
-            LocalizationHelper.setArabicText(helpCaption, BoosterTips[i]);
-            helpCaption.Node.SetActive(true);
-            var shown = ++captionShows;
-            Timer.Schedule(this, BoosterTipSeconds, () =>
-            {
-                if (shown == captionShows) helpCaption.Node.SetActive(false);
-            });
+            StartRoutine(ShowBoosterTipAfterPraise(i, levelStarts));
             return;
         }
+    }
+
+    private IEnumerator ShowBoosterTipAfterPraise(int booster, int level)
+    {
+        // The praise shows on the word's follow-up, a frame or so after the word was taken; another word found
+        // meanwhile starts it over.
+        while (FoundWordPending || (TextShowEffect.TryGet(out var praise) && praise.IsShowing)) yield return null;
+        // A level won or left meanwhile keeps the tip unseen for the next one.
+        if (helpCaption == null || helpCaption.Node.ActiveSelf || level != levelStarts || !Play) yield break;
+        Preferences.SetInt(BoosterTipSeenKey(booster), 1);
+        LocalizationHelper.setArabicText(helpCaption, BoosterTips[booster]);
+        helpCaption.Node.SetActive(true);
+        var shown = ++captionShows;
+        Timer.Schedule(this, BoosterTipSeconds, () =>
+        {
+            if (shown == captionShows) helpCaption.Node.SetActive(false);
+        });
     }
 
     /// <summary>How long a booster tip stays over the board.</summary>

@@ -49,6 +49,7 @@ public class OnboardingTests
             Trace(f);
             Assert.Null(Caption(f.Manager));
             Trace(f);
+            Assert.True(f.World.RunUntil(() => Caption(f.Manager) != null, GameScreenBuilder.PraiseSeconds + 1f), "the second word brought no booster tip");
             Assert.Equal(GameManager.BoosterTips[0], Caption(f.Manager));
             Assert.Equal(1, Preferences.GetInt(GameManager.BoosterTipSeenKey(0), 0));
             f.Advance(GameManager.BoosterTipSeconds + 0.1f);
@@ -74,7 +75,52 @@ public class OnboardingTests
             // The next booster's line comes with the first word found.
             g.World.RunUntil(() => !g.Manager.hand!.ActiveSelf, 15f);
             Trace(g);
+            Assert.True(g.World.RunUntil(() => Caption(g.Manager) != null, GameScreenBuilder.PraiseSeconds + 1f), "the first word brought no booster tip");
             Assert.Equal(GameManager.BoosterTips[1], Caption(g.Manager));
         }
+    }
+
+    [Fact]
+    public void ABoosterTipWaitsForTheFoundWordsPraiseToGo()
+    {
+        // Both stand over the top of the board: shown together they cover each other.
+        using var s = new ShippedLevelScene(1);
+        var praise = TextShowEffect.Instance;
+        var praised = false;
+        var tipped = false;
+        var path = AutoplayBot.FindWord(s.Layer!)!;
+        s.Down(path[0]);
+        foreach (var tile in path.Skip(1)) s.Drag(tile);
+        s.Up();
+        for (var t = 0f; t < GameScreenBuilder.PraiseSeconds + GameManager.BoosterTipSeconds; t += 1f / 60f)
+        {
+            var tip = Caption(s.Game);
+            praised |= praise.IsShowing;
+            if (tip != null && !tipped)
+            {
+                Assert.Equal(GameManager.BoosterTips[0], tip);
+                Assert.True(praised, "the tip came before the word's praise");
+            }
+            tipped |= tip != null;
+            Assert.False(praise.IsShowing && tip != null, $"the praise and the booster tip are up together {t:0.00} s after the word");
+            s.Step();
+        }
+        Assert.True(praised, "the found word got no praise");
+        Assert.True(tipped, "the booster tip never came after the praise");
+    }
+
+    [Fact]
+    public void ATipDueOnTheLevelsLastWordWaitsForTheNextLevel()
+    {
+        using var s = new ShippedLevelScene(1);
+        // Every word but the last with its tip already seen, so the last word is the first to make one due.
+        for (var i = 0; i < GameManager.BoosterTips.Length; i++) Preferences.SetInt(GameManager.BoosterTipSeenKey(i), 1);
+        while (s.Game.Play && s.Game.GetCurrentLevelData!.wordsInLevel.Count(w => !w.completed && !w.isIgnored) > 1) s.TraceAWord();
+        Preferences.DeleteKey(GameManager.BoosterTipSeenKey(0));
+        s.TraceAWord();
+        s.Advance(GameScreenBuilder.PraiseSeconds + 1f);
+        Assert.False(s.Game.Play, "the level's last word did not win it");
+        Assert.Null(Caption(s.Game));
+        Assert.Equal(0, Preferences.GetInt(GameManager.BoosterTipSeenKey(0), 0));
     }
 }
