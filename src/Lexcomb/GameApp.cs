@@ -242,8 +242,10 @@ public static class GameApp
         public void Write(in LogEntry entry)
         {
             if (entry.Level == LogLevel.Info) return;
+            // The run prints each level it refuses itself, with its file and cause; the game's own line would say it twice.
             if (entry.Message.StartsWith("[LexcombContainerCreateLevelPosition]", StringComparison.Ordinal)
-                || entry.Message.StartsWith("[MakePositionCreateFile]", StringComparison.Ordinal)) return;
+                || entry.Message.StartsWith("[MakePositionCreateFile]", StringComparison.Ordinal)
+                || entry.Message.StartsWith(GameManager.LevelRefusedLog, StringComparison.Ordinal)) return;
             Console.Error.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
         }
     }

@@ -259,6 +259,9 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>Told to the player when a level cannot be played; the log names the file and the problem.</summary>
     public const string LevelRefusedText = "تعذّر فتح هذا المستوى";
 
+    /// <summary>Opens the log line of a level that cannot be set up.</summary>
+    public const string LevelRefusedLog = "Cannot start the level: ";
+
     /// <summary>Why the last level that could not be set up was refused (its file and the cause).</summary>
     public string? LastRefusal { get; private set; }
 
@@ -274,7 +277,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         catch (LevelFileException e)
         {
             LastRefusal = e.Problem;
-            Log.Error("Cannot start the level: " + e.Message);
+            Log.Error(LevelRefusedLog + e.Message);
             ToastNotice.Tell(LevelRefusedText);
             Play = false;
             ScreenObjManager.Instance.Show("menu");

@@ -162,4 +162,23 @@ public sealed class CommandLineRunTests
         Assert.Equal(saved, File.ReadAllText(main));
         Assert.Equal(saved, File.ReadAllText(main + ".bak"));
     }
+
+    // A level the editor refuses is named once on the console, by its file and cause (the game's own log line
+    // used to come out too, so every refusal was said twice).
+    [Fact]
+    public void TheLevelEditorNamesARefusedLevelOnceWithItsFileAndCause()
+    {
+        using var dir = new TempFolder();
+        using var content = new Lexcomb.Tests.Game.ContentFixture(levels: 2);
+        content.Folder.Write("levels/1.txt", "عنوان___ك__باب noor_\nباب\nnoor\n");
+
+        var run = GameProcess.Run(["--make-level-positions", "--content", content.Root, "--out", dir["out"], "--seed", "1", "--data-dir", dir["data"]],
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
+        var line = Assert.Single(run.Output.Split('\n'), l => l.Contains("noor"));
+        Assert.StartsWith("levels/1.txt: level 1: ", line);
+        Assert.Contains("has no letter picture", line);
+        Assert.True(File.Exists(Path.Combine(dir["out"], "2_Position.json")), run.Output);
+    }
 }
