@@ -133,7 +133,8 @@ public partial class GameManager : SingletonComponent<GameManager>
         var last = dataInGame.lastLevel - 1;
         if (last >= 0 && last < allLevel.Count) allLevel[last].LoadFoundWord();
         UpdateGold(0, false);
-        if (DailyGiftDue(Clock.Current.Now, dataInGame.yearGift, dataInGame.monthGift, dataInGame.dayGift))
+        if (DailyGiftDue(Clock.Current.Now, dataInGame.yearGift, dataInGame.monthGift, dataInGame.dayGift)
+            || Preferences.HasKey(DailyGiftPopup.RevealedKey))
             isWaitingDailyGift = true;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.SceneGraph;
+using Lexcomb.Engine.Storage;
 using Lexcomb.Engine.UI;
 using PopUpFrameWork;
 
@@ -36,7 +37,12 @@ public class DailyGiftPopup : Popup
         VisibleButtonDaily(true);
     }
 
-    /// <summary>The closed gift: stamps today as the gift date, draws the amount and reveals the reward panel.</summary>
+    /// <summary>The amount of a gift opened and not yet claimed: the game closed in between offers the same gift
+    /// again at its next start (the gift date is already today's, so it would otherwise be lost).</summary>
+    public const string RevealedKey = "GiftRevealed";
+
+    /// <summary>The closed gift: stamps today as the gift date, draws the amount (or takes the one opened before the
+    /// game was closed) and reveals the reward panel.</summary>
     public void OnEventGiftClicked()
     {
         var g = GameManager.Instance;
@@ -49,7 +55,8 @@ public class DailyGiftPopup : Popup
 
         SetInput(giftContainerGroup, false);
 
-        goldEarn = Draw(g.rewardDailyGifts, random ?? GameRandom.Shared);
+        goldEarn = Preferences.HasKey(RevealedKey) ? Math.Max(0, Preferences.GetInt(RevealedKey, 0)) : Draw(g.rewardDailyGifts, random ?? GameRandom.Shared);
+        Preferences.SetInt(RevealedKey, goldEarn);
         if (rewardText != null)
             LocalizationHelper.setArabicText(rewardText, goldEarn.ToString(CultureInfo.InvariantCulture));
 
@@ -68,6 +75,7 @@ public class DailyGiftPopup : Popup
     private void Claim(int total, Button? from)
     {
         VisibleButtonDaily(false);
+        Preferences.DeleteKey(RevealedKey);
         StartRoutine(GameManager.Instance.EarnRewardGold(total, (from?.Node ?? Node).WorldPosition));
         Timer.Schedule(this, 0.3f, () => Hide(false));
     }

@@ -32,6 +32,9 @@ public class DailyGiftTests
             f.Click(f.Gift.giftContainer!.Find("GiftButton")!.GetComponent<Lexcomb.Engine.UI.Button>()!);
             Assert.Equal((20, 3, 2026), (f.Data.dayGift, f.Data.monthGift, f.Data.yearGift));
             Assert.Equal(20, RewardsFixture.Stored().dayGift);
+            // Claimed: a gift opened and not claimed is offered again at the next start.
+            f.Advance(0.5f);
+            f.Click(f.Gift.btn_noTks!);
         }
         using (var later = new RewardsFixture(day.AddHours(5).AddMinutes(59), keepPreferences: true))
             Assert.False(later.Game.isWaitingDailyGift);

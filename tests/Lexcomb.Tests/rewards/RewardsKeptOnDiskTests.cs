@@ -115,6 +115,38 @@ public class RewardsKeptOnDiskTests
         Assert.Equal(openAfter, g.F.World.Scene.FindFirst<DailyChallenge>()!.canPlay);
     }
 
+    // The gift opened, then the game closed before a claim button was tapped: the next start offers the same
+    // gift again, and it pays once (the opening had stamped today, so the gift used to be lost).
+    [Fact]
+    public void AGiftOpenedButNotClaimedBeforeClosingIsOfferedAgainAndPaysOnce()
+    {
+        var record = Record();
+        record.dayGift = 13;
+        using var g = new Game(record);
+        g.Manager.checkDailGift();
+        var gift = g.Popup<DailyGiftPopup>();
+        Assert.True(g.F.World.RunUntil(() => gift.isShowing, 5f));
+        g.F.Advance(0.6f);
+        g.Tap(gift.giftContainer!);
+        var amount = gift.goldEarn;
+        Assert.True(amount > 0);
+
+        g.Restart();
+        Assert.True(g.Manager.isWaitingDailyGift);
+        g.Manager.checkDailGift();
+        gift = g.Popup<DailyGiftPopup>();
+        Assert.True(g.F.World.RunUntil(() => gift.isShowing, 5f));
+        g.F.Advance(0.6f);
+        g.Tap(gift.giftContainer!);
+        Assert.Equal(amount, gift.goldEarn);
+        g.F.Advance(0.7f);
+        g.Tap(gift.btn_noTks!.Node);
+
+        g.Restart();
+        Assert.Equal(100 + amount, g.Manager.GetDataInGame.gold);
+        Assert.False(g.Manager.isWaitingDailyGift);
+    }
+
     [Fact]
     public void DailyGiftIsKept()
     {
