@@ -102,8 +102,9 @@ public sealed class Node
     {
         get
         {
-            // Scenes of other roots may move their nodes on other threads: the count only ever grows, atomically.
-            var epoch = Interlocked.Read(ref transformEpoch);
+            // Scenes of other roots may move their nodes on other threads: the count only grows, by atomic steps (a
+            // plain 64-bit load reads it whole; an interlocked read would cost a locked instruction on this hot path).
+            var epoch = Volatile.Read(ref transformEpoch);
             if (worldEpoch == epoch) return worldMatrix;
             var m = LocalMatrix;
             if (parent != null) m *= parent.LocalToWorld;
