@@ -49,8 +49,9 @@ public static class GameScreenBuilder
         var boardTop = BoardTop(PanelHeight);
         var board = Stretch(n, "Board", 20, BoosterBarHeight + HintRowsHeight, 20, boardTop);
         var boardManager = board.Node.AddComponent<LexcombContainerManager>();
-        // Which layer is in play, at the board's top corner over the layers.
-        var counter = Label(n, "LayerCounter", "", V(1, 1), V(-90, -boardTop - 36), V(130, 56), 40, Palette.Cream);
+        // Which layer is in play, in the free corner beside the selected-word strip: the top of the board is the
+        // help caption's and the booster tips', which run nearly the screen's width.
+        var counter = Label(n, "LayerCounter", "", V(1, 1), CounterPosition(PanelHeight), V(130, 56), 40, Palette.Cream);
         counter.Font = LocalizationHelper.GetArabicFont();
         counter.Node.SetActive(false);
         boardManager.layerCounter = counter;
@@ -118,7 +119,7 @@ public static class GameScreenBuilder
             var top = BoardTop(frame);
             board.Stretch(20, BoosterBarHeight + HintRowsHeight, 20, top);
             praise.Stretch(20, BoosterBarHeight + HintRowsHeight, 20, top);
-            counter.Node.GetComponent<UIRect>()!.AnchoredPosition = V(-90, -top - 36);
+            counter.Node.GetComponent<UIRect>()!.AnchoredPosition = CounterPosition(frame);
             caption.Node.GetComponent<UIRect>()!.AnchoredPosition = V(0, -top - 10);
         };
         return screen;
@@ -132,6 +133,10 @@ public static class GameScreenBuilder
 
     /// <summary>Distance from the screen's top to the board under a frame of this height.</summary>
     public static float BoardTop(float frameHeight) => PanelTop + frameHeight + PreviewHeight + 30;
+
+    /// <summary>Where the layer counter stands under a frame of this height: right of the strip, a little above its
+    /// middle so its 56 units stay clear of the caption's rect, which starts 73 units under the strip's top.</summary>
+    private static System.Numerics.Vector2 CounterPosition(float frameHeight) => V(-90, -StripTop(frameHeight) - 40);
 
     /// <summary>How long the praise picture of a found word stays.</summary>
     public const float PraiseSeconds = 1.2f;
