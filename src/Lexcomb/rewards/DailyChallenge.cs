@@ -107,6 +107,9 @@ public class DailyChallenge : MonoHandler
     {
         if (canPlay)
         {
+            // A whole day went by without the challenge while the game ran: a new daily level, as a start would draw.
+            var d = GameManager.Instance.GetDataInGame;
+            if (AgeInDays(Clock.Current.Now, d.dayChallenge, d.monthChallenge, d.yearChallenge) >= 2.0) SetTime();
             GameManager.Instance.PlayDailyChallenge();
             return;
         }

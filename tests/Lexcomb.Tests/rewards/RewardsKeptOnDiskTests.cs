@@ -16,9 +16,13 @@ public class RewardsKeptOnDiskTests
         private readonly TempFolder folder = new();
         private readonly GameConfig config = GameConfig.Load(new ResourceLoader(SpineFixture.ContentRoot));
 
-        public Game(DataInGame record)
+        /// <summary><paramref name="levels"/> keeps only the content's first levels; <paramref name="ranBefore"/>
+        /// starts as a game that has run on this device before (not its first run).</summary>
+        public Game(DataInGame record, int? levels = null, bool ranBefore = false)
         {
+            if (levels is int n) config.Levels.RemoveRange(n, config.Levels.Count - n);
             Preferences.Store = new PreferencesStore(folder.Path);
+            if (ranBefore) Preferences.SetInt("FirstLoginApp", 1);
             F = new SpineFixture(now: Now, saved: record, config: config, keepStore: true);
             F.Step();
         }
@@ -145,6 +149,26 @@ public class RewardsKeptOnDiskTests
         g.Restart();
         Assert.Equal(100 + amount, g.Manager.GetDataInGame.gold);
         Assert.False(g.Manager.isWaitingDailyGift);
+    }
+
+    // The game left open from the day after a challenge to two days later: the challenge then draws a new daily
+    // level, as a start on that day does (it used to offer the old one again). Of six levels the draw takes one of
+    // the first five, so the sixth being played again tells there was no draw.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void AChallengeSkippedForAWholeDayWhileTheGameRunsDrawsANewLevel(int daysLater, bool drawn)
+    {
+        var record = Record();
+        record.levelDaily = 5;
+        using var g = new Game(record, levels: 6, ranBefore: true);
+        g.F.Clock.Now = Game.Now.AddDays(daysLater);
+        g.F.Advance(0.1f);
+        var challenge = g.F.World.Scene.FindFirst<DailyChallenge>()!;
+        Assert.True(challenge.canPlay);
+        g.Tap(challenge.Node);
+        Assert.True(g.Manager.DailyChallengeMode);
+        Assert.Equal(drawn, g.Manager.GetCurrentLevelData!.ID != 6);
     }
 
     [Fact]
