@@ -13,14 +13,14 @@ public sealed class GameConfig
     public List<PackData> Packs = new();
     public DataInGame DefaultRecord = new() { lastLevel = 1 };
     public List<int> DailyGifts = new();
-    public int COMPLETED_STAGES_EARN_GOLD = 10;
-    public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = 10;
-    public int GOLD_REWARD_COMPLETED_WORD = 60;
-    public int GOLD_REWARD_DAILY_CHALLENGE = 60;
-    public int GOLD_REWARD_FREE_COIN = 30;
+    public int COMPLETED_STAGES_EARN_GOLD = RewardDefaults.COMPLETED_STAGES_EARN_GOLD;
+    public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = RewardDefaults.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
+    public int GOLD_REWARD_COMPLETED_WORD = RewardDefaults.GOLD_REWARD_COMPLETED_WORD;
+    public int GOLD_REWARD_DAILY_CHALLENGE = RewardDefaults.GOLD_REWARD_DAILY_CHALLENGE;
+    public int GOLD_REWARD_FREE_COIN = RewardDefaults.GOLD_REWARD_FREE_COIN;
 
     /// <summary>Seconds between two payments of the free-gold button.</summary>
-    public int FREE_COIN_INTERVAL_SECONDS = 300;
+    public int FREE_COIN_INTERVAL_SECONDS = RewardDefaults.FREE_COIN_INTERVAL_SECONDS;
     public bool HasHelp;
     public List<HintData> Boosters = new();
 

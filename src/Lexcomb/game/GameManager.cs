@@ -17,14 +17,14 @@ public partial class GameManager : SingletonComponent<GameManager>
     public const float SIZE_WORD_HINT_TILE = 60.0f;
     public const int MAX_WORD_ON_ONE_LEXCOMB_CONTAINER = 25;
 
-    public int COMPLETED_STAGES_EARN_GOLD = 10;
-    public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = 10;
-    public int GOLD_REWARD_COMPLETED_WORD = 60;
-    public int GOLD_REWARD_DAILY_CHALLENGE = 60;
-    public int GOLD_REWARD_FREE_COIN = 30;
+    public int COMPLETED_STAGES_EARN_GOLD = RewardDefaults.COMPLETED_STAGES_EARN_GOLD;
+    public int TOTAL_SHUFFLE_GIRD_ONE_LEVEL = RewardDefaults.TOTAL_SHUFFLE_GIRD_ONE_LEVEL;
+    public int GOLD_REWARD_COMPLETED_WORD = RewardDefaults.GOLD_REWARD_COMPLETED_WORD;
+    public int GOLD_REWARD_DAILY_CHALLENGE = RewardDefaults.GOLD_REWARD_DAILY_CHALLENGE;
+    public int GOLD_REWARD_FREE_COIN = RewardDefaults.GOLD_REWARD_FREE_COIN;
 
     /// <summary>Seconds the free-gold button waits after paying before it pays again.</summary>
-    public int FREE_COIN_INTERVAL_SECONDS = 300;
+    public int FREE_COIN_INTERVAL_SECONDS = RewardDefaults.FREE_COIN_INTERVAL_SECONDS;
 
     // Configuration, set with the scene.
     public List<LevelData> allLevel = new();
