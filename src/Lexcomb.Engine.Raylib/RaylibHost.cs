@@ -444,7 +444,7 @@ public sealed class RaylibHost : IDisposable
     private string ScreenshotPath()
     {
         var folder = Options.ScreenshotFolder ?? Path.Combine(Application.DataFolder, "screenshots");
-        return Path.Combine(folder, $"lexcomb-{Clock.Now:yyyyMMdd-HHmmss-fff}.png");
+        return Path.Combine(folder, $"{Options.ScreenshotPrefix}-{Clock.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     // Hot path: once a frame.

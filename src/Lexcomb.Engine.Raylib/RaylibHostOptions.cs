@@ -3,7 +3,8 @@ namespace Lexcomb.Engine.Raylib;
 /// <summary>How the desktop host opens its window and what it does besides running frames.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; init; } = "Lexcomb";
+    /// <summary>The window's title; by default the program's name.</summary>
+    public string Title { get; init; } = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "";
 
     /// <summary>Window size in screen pixels; 0 picks a portrait size that fits the monitor.</summary>
     public int WindowWidth { get; init; }
@@ -15,6 +16,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>Where F12 saves screenshots; null saves them under the application's data folder.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>What the name of a screenshot F12 saves starts with, before the dash and the time it was taken.</summary>
+    public string ScreenshotPrefix { get; init; } = "screenshot";
 
     /// <summary>Open the sound device (it falls back to silence when there is none).</summary>
     public bool EnableAudio { get; init; } = true;

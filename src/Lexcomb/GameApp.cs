@@ -14,6 +14,14 @@ public static class GameApp
     /// <summary>The game's folder under the user's data home, unless <c>--data-dir</c> gives another.</summary>
     public const string DataFolderName = "Lexcomb";
 
+    /// <summary>The log's and the data folder lock's file names in the data folder, and what an F12 screenshot's
+    /// name starts with: the names players and their saved folders already have.</summary>
+    public const string LogFileName = "lexcomb.log";
+
+    public const string LockFileName = "lexcomb.lock";
+
+    public const string ScreenshotPrefix = "lexcomb";
+
     public static int Run(CommandLine options)
     {
         Log.ClearSinks();
@@ -38,7 +46,7 @@ public static class GameApp
             if (!options.CheckContent && !SetUpDataFolder(options, out folderLock))
             {
                 // Another copy of the game runs on the folder: a second window just steps aside.
-                Console.Error.WriteLine($"Lexcomb: the game is already running on the data folder {Application.DataFolder} (it holds {Path.Combine(Application.DataFolder, DataFolderLock.FileName)}).");
+                Console.Error.WriteLine($"Lexcomb: the game is already running on the data folder {Application.DataFolder} (it holds {Path.Combine(Application.DataFolder, LockFileName)}).");
                 if (options.Headless || options.MakeLevelPositions) return 1;
                 ShowAlreadyRunning(options);
                 return 0;
@@ -266,16 +274,16 @@ public static class GameApp
         {
             throw new IOException($"the data folder {data} cannot be made: permission denied");
         }
-        folderLock = DataFolderLock.TryAcquire(data);
+        folderLock = DataFolderLock.TryAcquire(data, LockFileName);
         if (folderLock == null) return false;
         if (!folderLock.Held) Log.Warning($"[Storage] The data folder {data} could not be locked ({folderLock.Problem}); nothing can be written there.");
         var prefs = Path.Combine(data, PreferencesStore.FileName);
         if (Directory.Exists(prefs)) throw new IOException($"the saved progress {prefs} is a folder, not a file");
-        var logPath = Path.Combine(data, FileLogSink.FileName);
+        var logPath = Path.Combine(data, LogFileName);
         if (Directory.Exists(logPath)) throw new IOException($"the log file {logPath} is a folder, not a file");
         try
         {
-            Log.AddSink(FileLogSink.InDataFolder());
+            Log.AddSink(FileLogSink.InDataFolder(LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -418,6 +426,7 @@ public static class GameApp
             Title = "Lexcomb — خلية الحروف",
             Device = device,
             ScreenshotFolder = options.ScreenshotsDir,
+            ScreenshotPrefix = ScreenshotPrefix,
             EnableAudio = !options.NoSound,
         });
         host.Open();

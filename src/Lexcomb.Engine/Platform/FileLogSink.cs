@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Lexcomb.Engine.Platform;
 
-/// <summary>Appends log entries, one a line with time and level, to a file (by default lexcomb.log in the
+/// <summary>Appends log entries, one a line with time and level, to a file (usually one the program names in its
 /// data folder), kept to a bounded size: past <see cref="MaxBytes"/> the file becomes <c>.1</c> (replacing the
 /// older one) and a new file is started.</summary>
 /// <remarks>
@@ -13,8 +13,6 @@ namespace Lexcomb.Engine.Platform;
 /// </remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    public const string FileName = "lexcomb.log";
-
     /// <summary>The default size at which the file is rotated.</summary>
     public const long DefaultMaxBytes = 2 << 20;
 
@@ -36,7 +34,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Open();
     }
 
-    public static FileLogSink InDataFolder() => new(Path.Combine(Application.DataFolder, FileName));
+    /// <summary>A sink on the file of that name in the application's data folder.</summary>
+    public static FileLogSink InDataFolder(string fileName) => new(Path.Combine(Application.DataFolder, fileName));
 
     public string FilePath { get; }
 

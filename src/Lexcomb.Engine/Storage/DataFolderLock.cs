@@ -3,14 +3,12 @@ namespace Lexcomb.Engine.Storage;
 /// <summary>An exclusive lock on the data folder for as long as the program runs, so a second copy of the game
 /// cannot write over the first's progress, temporary files or log.</summary>
 /// <remarks>
-/// The lock is an advisory <c>flock</c> on the file <see cref="FileName"/> in the folder: .NET opens a file
+/// The lock is an advisory <c>flock</c> on a file of the program's naming in the folder: .NET opens a file
 /// with <see cref="FileShare.None"/> under <c>flock(LOCK_EX | LOCK_NB)</c> on Unix. The system drops it when the
 /// process ends, however it ends, so a killed game never leaves the folder locked.
 /// </remarks>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "lexcomb.lock";
-
     private readonly FileStream? stream;
 
     private DataFolderLock(FileStream? stream, string path)
@@ -28,11 +26,11 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Why the lock is not held (empty when it is).</summary>
     public string Problem { get; private init; } = "";
 
-    /// <summary>Locks <paramref name="folder"/>. Null when another process holds the lock: another copy of the
-    /// game runs on the folder.</summary>
-    public static DataFolderLock? TryAcquire(string folder)
+    /// <summary>Locks <paramref name="folder"/> through its file <paramref name="fileName"/>. Null when another
+    /// process holds the lock: another copy of the program runs on the folder.</summary>
+    public static DataFolderLock? TryAcquire(string folder, string fileName)
     {
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, fileName);
         string problem;
         try
         {

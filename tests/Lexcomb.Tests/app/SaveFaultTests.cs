@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Lexcomb.Engine.Platform;
 using Lexcomb.Engine.Storage;
 using Lexcomb.Tests.Engine.Storage;
 using Lexcomb.Tests.Support;
@@ -78,12 +77,12 @@ public sealed class SaveFaultTests(BrokenPreferencesFileTests.RealSave good) : I
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(3) && !first.HasExited)
         {
-            using var probe = DataFolderLock.TryAcquire(folder);
+            using var probe = DataFolderLock.TryAcquire(folder, "lexcomb.lock");
             if (probe == null) break;
             probe.Dispose();
             Thread.Sleep(20);
         }
-        var log = Path.Combine(folder, FileLogSink.FileName);
+        var log = Path.Combine(folder, "lexcomb.log");
         while (clock.Elapsed < TimeSpan.FromSeconds(10) && !first.HasExited && !StartedUp(log)) Thread.Sleep(20);
         return first;
     }

@@ -270,7 +270,7 @@ public sealed class RaylibHostWindowTests : IDisposable
     {
         DemoScene.Build(scene);
         var folder = Path.Combine(ShotFolder, "f12-" + Guid.NewGuid().ToString("N"));
-        host = new RaylibHost(loop, new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, EnableAudio = false, Title = "host test", ScreenshotFolder = folder });
+        host = new RaylibHost(loop, new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, EnableAudio = false, Title = "host test", ScreenshotFolder = folder, ScreenshotPrefix = "host-test" });
         host.Open();
         for (var i = 0; i < 3; i++) host.Frame();
         using var keyboard = XTestKeyboard.TryOpen();
@@ -283,7 +283,7 @@ public sealed class RaylibHostWindowTests : IDisposable
         for (var i = 0; i < 60 && !Directory.Exists(folder); i++) host.Frame();
         keyboard.Key(XTestKeyboard.F12, false);
         for (var i = 0; i < 5; i++) host.Frame();
-        Assert.Single(Directory.GetFiles(folder, "*.png"));
+        Assert.StartsWith("host-test-", Path.GetFileName(Assert.Single(Directory.GetFiles(folder, "*.png"))));
         Assert.Equal(before, Directory.GetFiles(workingFolder, "*.png"));
     }
 
