@@ -177,7 +177,7 @@ public sealed unsafe class DrawListPresenter : IDisposable
             }
             // Mipmaps keep sprites and text smooth when the window shows the canvas smaller than its reference size;
             // they are made on the CPU and, after a change, remade and sent only where the texture changed.
-            gpu = new GpuTexture(id, texture.Width, texture.Height, new MipChain(texture));
+            gpu = new GpuTexture(id, texture.Width, texture.Height, MipChain.TakePrepared(texture) ?? new MipChain(texture));
             texture.HostHandle = gpu;
             uploaded.Add(texture);
             Rlgl.EnableTexture(id);

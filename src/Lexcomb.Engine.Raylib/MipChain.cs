@@ -33,6 +33,26 @@ public sealed class MipChain
         Update(texture.Bounds);
     }
 
+    /// <summary>Makes the levels of a texture no host has uploaded yet ahead of its first upload, on any thread while
+    /// nothing draws or changes it (the art, on the worker that makes it while the window opens): the upload then
+    /// only sends them.</summary>
+    public static void Prepare(Texture texture)
+    {
+        if (texture.HostHandle != null) return;
+        texture.HostHandle = new PreparedChain(new MipChain(texture), texture.Version, texture.Pixels);
+    }
+
+    /// <summary>The levels made by <see cref="Prepare"/>, taken off the texture; null when none were made or the
+    /// texture changed since (they would show its old pixels).</summary>
+    internal static MipChain? TakePrepared(Texture texture)
+    {
+        if (texture.HostHandle is not PreparedChain prepared) return null;
+        texture.HostHandle = null;
+        return prepared.Version == texture.Version && ReferenceEquals(prepared.Pixels, texture.Pixels) ? prepared.Chain : null;
+    }
+
+    private sealed record PreparedChain(MipChain Chain, int Version, byte[] Pixels);
+
     /// <summary>Levels including the texture itself.</summary>
     public int LevelCount => levels.Length;
 

@@ -72,7 +72,11 @@ public static class GameApp
         (RaylibHost? Host, int ExitCode) opened = (null, 0);
         if (!options.Headless)
         {
-            var art = Task.Run(() => GameWorld.SharedArt);
+            var art = Task.Run(() =>
+            {
+                // The art's pages get their mip levels there too, off the first frame.
+                foreach (var page in GameWorld.SharedArt.Pages) MipChain.Prepare(page);
+            });
             opened = OpenWindow(options);
             art.GetAwaiter().GetResult();
         }

@@ -31,6 +31,31 @@ public sealed class MipChainTests
         Assert.Equal(expected, string.Join(",", chain.Pixels(1)));
     }
 
+    // what happens to the texture between Prepare and the upload -> whether the upload takes the prepared levels
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("changed", false)]
+    [InlineData("grown", false)]
+    public void LevelsMadeAheadAreTakenOnceAndOnlyForTheSamePixels(string between, bool taken)
+    {
+        var texture = new Texture("t", 8, 8);
+        texture.Pixels.AsSpan().Fill(200);
+        MipChain.Prepare(texture);
+        if (between == "changed")
+        {
+            texture.Pixels[0] = 1;
+            texture.MarkChanged();
+        }
+        if (between == "grown") texture.Grow(16, 16);
+
+        var prepared = MipChain.TakePrepared(texture);
+
+        Assert.Equal(taken, prepared != null);
+        Assert.Null(texture.HostHandle);
+        Assert.Null(MipChain.TakePrepared(texture));
+        if (prepared != null) Assert.Equal(new MipChain(texture).Pixels(1), prepared.Pixels(1));
+    }
+
     [Fact]
     public void UpdatingAChangedRegionGivesWhatARebuildGives()
     {
