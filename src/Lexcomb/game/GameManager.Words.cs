@@ -87,6 +87,7 @@ public partial class GameManager
             layer?.RemoveLexcombFound(entry.Key);
         }
         Timer.Schedule(this, 0.3f, () => ShowSelectedWord(selectedWord));
+        ClearBoosterTipForPraise();
         if (TextShowEffect.TryGet(out var effect)) effect.ShowTextEffect(textEffectIndex);
         textEffectIndex++;
         // A found word is no wrong word: the selection goes without the error sound or the shake.

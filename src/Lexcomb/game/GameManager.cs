@@ -499,6 +499,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         Preferences.SetInt(BoosterTipSeenKey(booster), 1);
         LocalizationHelper.setArabicText(helpCaption, BoosterTips[booster]);
         helpCaption.Node.SetActive(true);
+        captionIsBoosterTip = true;
         var shown = ++captionShows;
         Timer.Schedule(this, BoosterTipSeconds, () =>
         {
@@ -511,6 +512,16 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private int captionShows;
 
+    /// <summary>Whether the caption shows a booster tip (not the hand's caption): it gives way to a later word's praise.</summary>
+    private bool captionIsBoosterTip;
+
+    /// <summary>Takes a booster tip away for the praise of a word found while it is up (one the boosters revealed:
+    /// the player's own words take it away when they are taken).</summary>
+    private void ClearBoosterTipForPraise()
+    {
+        if (captionIsBoosterTip && helpCaption != null && helpCaption.Node.ActiveSelf) helpCaption.Node.SetActive(false);
+    }
+
     public IEnumerator getHelp()
     {
         if (helpCaption != null && Preferences.GetInt(HelpCaptionSeenKey, 0) == 0)
@@ -518,6 +529,7 @@ public partial class GameManager : SingletonComponent<GameManager>
             Preferences.SetInt(HelpCaptionSeenKey, 1);
             LocalizationHelper.setArabicText(helpCaption, HelpCaptionText);
             helpCaption.Node.SetActive(true);
+            captionIsBoosterTip = false;
             captionShows++;
         }
         BoosterManager.Instance.VisibleButtonBooster(false);

@@ -110,6 +110,27 @@ public class OnboardingTests
     }
 
     [Fact]
+    public void AWordRevealedByTheBoosterTakesTheTipsPlaceForItsPraise()
+    {
+        using var s = new ShippedLevelScene(1);
+        var praise = TextShowEffect.Instance;
+        s.TraceAWord();
+        s.Run(() => Caption(s.Game) != null, 3f, "no booster tip after the first word");
+        var booster = s.Board.Node.Scene!.Root.GetComponentInChildren<BoosterManager>(true)!.buttonShowFullWordOnLayer!;
+        s.F.World.Host.Click(GameWorld.CanvasCenterOf(booster.Node));
+        var praised = false;
+        // The revealed word's tiles fly to their slots first: its praise comes about two seconds on, the tip
+        // still up.
+        for (var t = 0f; t < GameManager.BoosterTipSeconds; t += 1f / 60f)
+        {
+            s.Step();
+            praised |= praise.IsShowing;
+            Assert.False(praise.IsShowing && Caption(s.Game) != null, $"the praise and the booster tip are up together {t:0.00} s after the booster");
+        }
+        Assert.True(praised, "the revealed word got no praise");
+    }
+
+    [Fact]
     public void ATipDueOnTheLevelsLastWordWaitsForTheNextLevel()
     {
         using var s = new ShippedLevelScene(1);
