@@ -25,8 +25,9 @@ public static class GameApp
     public static int Run(CommandLine options)
     {
         Log.ClearSinks();
-        // The level-editor run prints its own progress and problems; the platform log (its "Proccess : " lines
-        // among them) goes to the log file, and only other warnings and errors reach the console.
+        // The level-editor run prints its own progress and problems, and its platform log (the generators'
+        // "Proccess : " lines among them) goes to its console: never into the player's log file in the data folder,
+        // which a content run's thousands of lines would rotate away.
         Log.AddSink(options.MakeLevelPositions ? new EditorConsoleSink() : new ConsoleLogSink { Quiet = options.Headless || options.MonkeySteps != null });
         // A seeded run (autoplay, soak) draws the same shuffles, gifts and daily levels each time; the monkey seeds
         // its own runs, the level editor its own generator.
@@ -247,13 +248,18 @@ public static class GameApp
         }
     }
 
-    /// <summary>The console during the level-editor run: warnings and errors other than the editor components'
-    /// own, which the run reports itself.</summary>
+    /// <summary>The console during the level-editor run: its information lines (the generators' progress) on the
+    /// standard output; warnings and errors other than the editor components' own, which the run reports itself,
+    /// on the error output.</summary>
     private sealed class EditorConsoleSink : ILogSink
     {
         public void Write(in LogEntry entry)
         {
-            if (entry.Level == LogLevel.Info) return;
+            if (entry.Level == LogLevel.Info)
+            {
+                Console.Out.WriteLine(entry.Message);
+                return;
+            }
             // The run prints each level it refuses itself, with its file and cause; the game's own line would say it twice.
             if (entry.Message.StartsWith("[LexcombContainerCreateLevelPosition]", StringComparison.Ordinal)
                 || entry.Message.StartsWith("[MakePositionCreateFile]", StringComparison.Ordinal)
@@ -283,6 +289,15 @@ public static class GameApp
         if (!folderLock.Held) Log.Warning($"[Storage] The data folder {data} could not be locked ({folderLock.Problem}); nothing can be written there.");
         var prefs = Path.Combine(data, PreferencesStore.FileName);
         if (Directory.Exists(prefs)) throw new IOException($"the saved progress {prefs} is a folder, not a file");
+        // The level editor logs to its console only (see Run): the player's log is left as it is.
+        if (!options.MakeLevelPositions) OpenLogFile(data);
+        var analytics = Path.Combine(data, JsonlAnalyticsBackend.FileName);
+        if (Directory.Exists(analytics)) throw new IOException($"the analytics file {analytics} is a folder, not a file");
+        return true;
+    }
+
+    private static void OpenLogFile(string data)
+    {
         var logPath = Path.Combine(data, LogFileName);
         if (Directory.Exists(logPath)) throw new IOException($"the log file {logPath} is a folder, not a file");
         try
@@ -294,9 +309,6 @@ public static class GameApp
             // A read-only folder or a full disk: the game runs and says so on the console.
             Console.Error.WriteLine($"warning: the log file {logPath} cannot be written ({e.Message}); the log goes to the console only.");
         }
-        var analytics = Path.Combine(data, JsonlAnalyticsBackend.FileName);
-        if (Directory.Exists(analytics)) throw new IOException($"the analytics file {analytics} is a folder, not a file");
-        return true;
     }
 
     private static bool CanWriteScreenshots(string dir)

@@ -163,6 +163,29 @@ public sealed class CommandLineRunTests
         Assert.Equal(saved, File.ReadAllText(main + ".bak"));
     }
 
+    // A content run logs thousands of generator progress lines: they belong on the editor's console, not in the
+    // player's log, which they used to rotate away.
+    [Fact]
+    public void TheLevelEditorLogsToItsConsoleAndLeavesThePlayersLogAlone()
+    {
+        using var dir = new TempFolder();
+        var data = dir["data"];
+        Directory.CreateDirectory(data);
+        var log = Path.Combine(data, "lexcomb.log");
+        const string playersLog = "2027-01-01 10:00:00 info: the player's own line\n";
+        File.WriteAllText(log, playersLog);
+        using var content = new Lexcomb.Tests.Game.ContentFixture(levels: 2);
+
+        var run = GameProcess.Run(["--make-level-positions", "--content", content.Root, "--out", dir["out"], "--seed", "1", "--data-dir", data],
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(Path.Combine(dir["out"], "2_Position.json")), run.Output);
+        Assert.Equal(playersLog, File.ReadAllText(log));
+        Assert.Equal(new[] { "lexcomb.log" }, Directory.GetFiles(data, "lexcomb.log*").Select(Path.GetFileName));
+        Assert.Contains("Create File Json Position Success", run.Output);
+    }
+
     // A level the editor refuses is named once on the console, by its file and cause (the game's own log line
     // used to come out too, so every refusal was said twice).
     [Fact]
