@@ -60,8 +60,7 @@ public partial class GameManager
         if (!useBooster)
         {
             // The player's own word: the hand's caption has done its work; otherwise a booster tip may be due.
-            if (helpCaption != null && helpCaption.Node.ActiveSelf) helpCaption.Node.SetActive(false);
-            else ShowNextBoosterTip();
+            if (!TakeHandCaptionAway()) ShowNextBoosterTip();
         }
         // The word's tiles are the follow-up's now: a touch up before it runs finds no selection to call wrong.
         combsetSelected.Clear();
@@ -87,9 +86,9 @@ public partial class GameManager
             layer?.RemoveLexcombFound(entry.Key);
         }
         Timer.Schedule(this, 0.3f, () => ShowSelectedWord(selectedWord));
-        ClearBoosterTipForPraise();
         if (TextShowEffect.TryGet(out var effect)) effect.ShowTextEffect(textEffectIndex);
         textEffectIndex++;
+        ClearCaptionForPraise();
         // A found word is no wrong word: the selection goes without the error sound or the shake.
         ClearSelection(false);
     }

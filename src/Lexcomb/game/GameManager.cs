@@ -365,6 +365,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     {
         levelStarts++;
         helpCaption?.Node.SetActive(false);
+        handCaptionAside = false;
         captionShows++;
         textEffectIndex = 0;
         // The mode first: the level's found words are read from the record of the mode it is played in.
@@ -515,11 +516,40 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>Whether the caption shows a booster tip (not the hand's caption): it gives way to a later word's praise.</summary>
     private bool captionIsBoosterTip;
 
-    /// <summary>Takes a booster tip away for the praise of a word found while it is up (one the boosters revealed:
-    /// the player's own words take it away when they are taken).</summary>
-    private void ClearBoosterTipForPraise()
+    /// <summary>Whether the hand's caption stepped aside for a word's praise and comes back once the praise has
+    /// gone; the player's own word ends its work there and then.</summary>
+    private bool handCaptionAside;
+
+    /// <summary>Clears the caption for the praise of a word found while it is up (the word the first level's hand
+    /// reveals, or one the boosters revealed: the player's own words take it away when they are taken). Both stand
+    /// over the top of the board. A booster tip is gone for good; the hand's caption has not been followed yet, so
+    /// it comes back after the praise.</summary>
+    private void ClearCaptionForPraise()
     {
-        if (captionIsBoosterTip && helpCaption != null && helpCaption.Node.ActiveSelf) helpCaption.Node.SetActive(false);
+        if (helpCaption == null || !helpCaption.Node.ActiveSelf) return;
+        helpCaption.Node.SetActive(false);
+        if (captionIsBoosterTip) return;
+        handCaptionAside = true;
+        StartRoutine(BringHandCaptionBack(captionShows));
+    }
+
+    private IEnumerator BringHandCaptionBack(int shown)
+    {
+        while (FoundWordPending || (TextShowEffect.TryGet(out var praise) && praise.IsShowing)) yield return null;
+        // The player's word, another level or another caption meanwhile: the hand's caption is done.
+        if (!handCaptionAside || shown != captionShows || !Play || helpCaption == null) yield break;
+        handCaptionAside = false;
+        helpCaption.Node.SetActive(true);
+    }
+
+    /// <summary>Whether the hand's caption is up or stepped aside for a moment: the player's first word takes it
+    /// away (and brings no booster tip).</summary>
+    private bool TakeHandCaptionAway()
+    {
+        if (helpCaption == null || !(helpCaption.Node.ActiveSelf || handCaptionAside)) return false;
+        handCaptionAside = false;
+        helpCaption.Node.SetActive(false);
+        return true;
     }
 
     public IEnumerator getHelp()

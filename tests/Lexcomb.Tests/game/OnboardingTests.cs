@@ -80,6 +80,54 @@ public class OnboardingTests
         }
     }
 
+    // The hand's word is praised over the top of the board where its caption stands: the caption steps aside for
+    // the praise and comes back for the player to follow, unless the player's own word has already ended it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHandsCaptionStepsAsideForItsWordsPraise(bool playerWordDuringPraise)
+    {
+        var config = GameConfig.Load(new ResourceLoader(SpineFixture.ContentRoot));
+        using var f = new SpineFixture(config: config);
+        var praise = TextShowEffect.Instance;
+        f.Step();
+        f.Advance(0.5f);
+        f.World.Host.Click(GameWorld.CanvasCenterOf(f.World.Screens.currentScreen!.Node.Find("PlayButton")!));
+        f.Step();
+        Assert.Equal("game", f.World.Screens.CurrentScreenId);
+        Assert.True(f.World.RunUntil(() => Caption(f.Manager) != null, 15f), "the first level's hand shows no caption");
+
+        var praised = false;
+        for (var t = 0f; t < 15f && !(praised && !praise.IsShowing); t += 1f / 60f)
+        {
+            Assert.False(praise.IsShowing && Caption(f.Manager) != null, $"the hand's word's praise is up under its caption {t:0.00} s into the level");
+            praised |= praise.IsShowing;
+            if (praised && playerWordDuringPraise) break;
+            f.Step();
+        }
+        Assert.True(praised, "the hand's word got no praise");
+
+        if (playerWordDuringPraise)
+        {
+            Trace(f);
+            Assert.True(praise.IsShowing, "the player's word came after the hand's word's praise");
+            // Neither the caption nor a booster tip: the first word of the player's own ends the hand's lesson.
+            for (var t = 0f; t < GameScreenBuilder.PraiseSeconds + 1f; t += 1f / 60f)
+            {
+                Assert.Null(Caption(f.Manager));
+                f.Step();
+            }
+            return;
+        }
+        f.Step();
+        Assert.Equal(GameManager.HelpCaptionText, Caption(f.Manager));
+        // The player's word then takes it away for good: its praise does not bring it back.
+        Trace(f);
+        Assert.Null(Caption(f.Manager));
+        f.Advance(GameScreenBuilder.PraiseSeconds + 1f);
+        Assert.Null(Caption(f.Manager));
+    }
+
     [Fact]
     public void ABoosterTipWaitsForTheFoundWordsPraiseToGo()
     {
