@@ -183,6 +183,7 @@ public sealed class CommandLineRunTests
         Assert.True(File.Exists(Path.Combine(dir["out"], "2_Position.json")), run.Output);
         Assert.Equal(playersLog, File.ReadAllText(log));
         Assert.Equal(new[] { "lexcomb.log" }, Directory.GetFiles(data, "lexcomb.log*").Select(Path.GetFileName));
+        Assert.Contains(LayerPositionMaker.PROGRESS_MESSAGE, run.Output);
         Assert.Contains("Create File Json Position Success", run.Output);
     }
 
