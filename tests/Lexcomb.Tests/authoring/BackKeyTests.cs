@@ -70,12 +70,7 @@ public class BackKeyTests
         Assert.DoesNotContain("game", world.Screens.backStack);
 
         // Playable: a word traced on the board is taken.
-        var open = s.Layer.ActualWordDatas.Count(w => !w.completed);
-        var path = AutoplayBot.FindWord(s.Layer)!;
-        s.Down(path[0]);
-        foreach (var t in path.Skip(1)) s.Drag(t);
-        s.Up();
-        Assert.Equal(open - 1, s.Layer.ActualWordDatas.Count(w => !w.completed));
+        s.AssertATracedWordIsTaken();
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lexcomb.Authoring;
-using Lexcomb.DevTools;
 using Lexcomb.Engine.SceneGraph;
 using Lexcomb.Engine.UI;
 using Lexcomb.Engine.UserInput;
@@ -44,12 +43,7 @@ public class LeavingDuringTheOpeningTests
 
         Assert.Equal(111, s.Game.GetCurrentLevelData!.ID);
         AssertWholeBoard(s);
-        var open = s.Layer!.ActualWordDatas.Count(w => !w.completed);
-        var path = AutoplayBot.FindWord(s.Layer)!;
-        s.Down(path[0]);
-        foreach (var t in path.Skip(1)) s.Drag(t);
-        s.Up();
-        Assert.Equal(open - 1, s.Layer.ActualWordDatas.Count(w => !w.completed));
+        s.AssertATracedWordIsTaken();
     }
 
     [Fact]

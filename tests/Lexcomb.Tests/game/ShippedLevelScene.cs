@@ -51,6 +51,18 @@ internal sealed class ShippedLevelScene : IDisposable
         if (Game.Play) Run(() => Board.gameState == GameState.NONE && Layer!.GetGroupFader.Interactable, 5f, "the board did not settle");
     }
 
+    /// <summary>Checks that the board can be played: a word traced on the layer in play is taken at once.</summary>
+    public void AssertATracedWordIsTaken()
+    {
+        var open = Layer!.ActualWordDatas.Count(w => !w.completed);
+        var path = AutoplayBot.FindWord(Layer);
+        Assert.True(path != null, "no word can be traced on the layer in play");
+        Down(path[0]);
+        foreach (var tile in path.Skip(1)) Drag(tile);
+        Up();
+        Assert.Equal(open - 1, Layer.ActualWordDatas.Count(w => !w.completed));
+    }
+
     public SpineFixture F { get; }
 
     public GameManager Game => F.Manager;
