@@ -409,6 +409,16 @@ public class LexcombContainerManager : SingletonComponent<LexcombContainerManage
     /// <summary>True from a word taken mid-drag until the finger lifts: the rest of that drag selects nothing.</summary>
     public bool DragSpent { get; private set; }
 
+    /// <summary>Drops the selection under way, letter by letter as the word logic holds it, and ends the drag: a
+    /// finger still down selects nothing more until it lifts. For a play-out that feeds the word logic its own
+    /// letters.</summary>
+    public void EndDrag()
+    {
+        ClearSelectWord();
+        GameManager.Instance.DropSelection();
+        DragSpent = true;
+    }
+
     // A new press starts a new drag, even when the release of the last one never arrived.
     private void OnPress(PointerEventData eventData)
     {

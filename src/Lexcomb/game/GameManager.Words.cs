@@ -125,6 +125,9 @@ public partial class GameManager
     /// and shake); a single tile, or nothing, just lets go.</summary>
     public void ReleaseSelection() => ClearSelection(combsetSelected.Count >= 2);
 
+    /// <summary>Lets go of the selection quietly: it was not the player's wrong word (a play-out took it over).</summary>
+    public void DropSelection() => ClearSelection(false);
+
     private void ClearSelection(bool wrong)
     {
         if (wrong) SoundManager.Instance?.SoundPlayOneShot("word_wrong");

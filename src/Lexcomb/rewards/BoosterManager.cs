@@ -109,13 +109,16 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         if (layer == null) return;
         if (game.dataInGame.boosterShowFullWord <= 0 && !isHelp && !Buy(BoosterType.SHOW_FULL_WORD, AchievementsType.BUY_HINT_FULL_LETTER)) return;
         VisibleButtonBooster(false);
+        // A word half traced would mix its letters into the ones played out.
+        LexcombContainerManager.Instance.EndDrag();
         var from = buttonShowFullWordOnLayer != null ? buttonShowFullWordOnLayer.Node.WorldPosition : Node.WorldPosition;
         StartRoutine(layer.BoosterShowFullWordOnLayer(from, isHelp, found =>
         {
             if (!found)
             {
-                // Nothing was found (the drag under way mixed its letters in): nothing is taken, and the buttons
-                // come back.
+                // Nothing was found (a drag begun meanwhile mixed its letters in): nothing is taken, the letters
+                // played out let go, and the buttons come back.
+                LexcombContainerManager.Instance.EndDrag();
                 VisibleButtonBooster(true);
                 return;
             }
