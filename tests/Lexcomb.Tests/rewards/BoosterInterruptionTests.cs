@@ -153,4 +153,141 @@ public class BoosterInterruptionTests
         Assert.False(Log.Contains(LogLevel.Error, ""));
         s.AssertATracedWordIsTaken();
     }
+
+    // Two boosters pressed in one frame (two fingers), in either order.
+    [Theory]
+    [InlineData(BoosterType.SHUFFLE, BoosterType.SHOW_FULL_WORD)]
+    [InlineData(BoosterType.SHOW_FULL_WORD, BoosterType.SHUFFLE)]
+    [InlineData(BoosterType.WORD_HINT_TILE, BoosterType.SHUFFLE)]
+    [InlineData(BoosterType.SHOW_FULL_WORD, BoosterType.WORD_HINT_TILE)]
+    public void TwoBoostersInOneFrame(BoosterType first, BoosterType second)
+    {
+        using var s = new ShippedLevelScene(2);
+        var b = BoosterManager.Instance;
+        var d = s.Game.GetDataInGame;
+        d.boosterShuffle = d.boosterShowFullWord = d.boosterWordHintTile = 1;
+        Press(first);
+        Press(second);
+        s.Advance(5f);
+        Assert.True(b.buttonSetting!.Interactable);
+        Assert.Equal(200, d.gold);
+        Assert.False(Log.Contains(LogLevel.Error, ""));
+        s.AssertATracedWordIsTaken();
+
+        static void Press(BoosterType t)
+        {
+            var b = BoosterManager.Instance;
+            switch (t)
+            {
+                case BoosterType.SHUFFLE: b.OnEventBoosterShuffle(false); break;
+                case BoosterType.SHOW_FULL_WORD: b.OnEventBoosterFullWordOnLayer(false); break;
+                default: b.OnEventBoosterWordHintTile(); break;
+            }
+        }
+    }
+
+    // The last word of the first layer found, and a booster pressed as the next layer comes forward.
+    [Theory]
+    [InlineData(BoosterType.SHUFFLE)]
+    [InlineData(BoosterType.SHOW_FULL_WORD)]
+    [InlineData(BoosterType.WORD_HINT_TILE)]
+    public void PressedWhileTheLayerChanges(BoosterType type)
+    {
+        using var s = new ShippedLevelScene(71);
+        Assert.True(s.Board.lexcombContainersInLevel.Count > 1, "the level has one layer");
+        var b = BoosterManager.Instance;
+        var first = s.Layer!;
+        while (first.ActualWordDatas.Count(w => !w.completed) > 1) s.TraceAWord();
+        var path = AutoplayBot.FindWord(first)!;
+        s.Down(path[0]);
+        foreach (var t in path.Skip(1)) s.Drag(t);
+        s.Up();
+        s.Run(() => s.Layer != first, 3f, "the next layer did not come");
+        s.Step();
+        var button = type switch { BoosterType.SHUFFLE => b.buttonShuffle!, BoosterType.SHOW_FULL_WORD => b.buttonShowFullWordOnLayer!, _ => b.buttonShowWordHintTile! };
+        Click(s, button);
+        s.Advance(6f);
+        var d = s.Game.GetDataInGame;
+        var stock = type switch { BoosterType.SHUFFLE => d.boosterShuffle, BoosterType.SHOW_FULL_WORD => d.boosterShowFullWord, _ => d.boosterWordHintTile };
+        AssertPaidOnceAtMost(type, d.gold, stock);
+        Assert.Equal(GameState.NONE, s.Board.gameState);
+        Assert.True(b.buttonSetting!.Interactable);
+        Assert.True(s.Layer!.GetGroupFader.Interactable);
+        Assert.False(Log.Contains(LogLevel.Error, ""));
+        s.AssertATracedWordIsTaken();
+    }
+
+    // The level's last word found and each booster pressed before the win popup comes.
+    [Fact]
+    public void PressedWhileTheWinPopupIsComing()
+    {
+        using var s = new ShippedLevelScene(2);
+        var b = BoosterManager.Instance;
+        var d = s.Game.GetDataInGame;
+        d.boosterShuffle = d.boosterShowFullWord = 1;
+        while (s.Layer!.ActualWordDatas.Count(w => !w.completed) > 1) s.TraceAWord();
+        var path = AutoplayBot.FindWord(s.Layer!)!;
+        s.Down(path[0]);
+        foreach (var t in path.Skip(1)) s.Drag(t);
+        s.Up();
+        s.Advance(0.1f);
+        var gold = d.gold;
+        Click(s, b.buttonShuffle!);
+        Click(s, b.buttonShowFullWordOnLayer!);
+        s.Run(() => PopUpFrameWork.PopupManager.instance!.activePopups.Count > 0, 3f, "the win popup did not come");
+        Assert.Equal((1, 1), (d.boosterShuffle, d.boosterShowFullWord));
+        Assert.True(d.gold >= gold, $"gold {gold} -> {d.gold}");
+        Assert.False(Log.Contains(LogLevel.Error, ""));
+    }
+
+    // The gear pressed while a booster plays out does nothing; once it has, the gear opens and closes the settings
+    // and the board is played on.
+    [Theory]
+    [InlineData(BoosterType.SHUFFLE)]
+    [InlineData(BoosterType.SHOW_FULL_WORD)]
+    [InlineData(BoosterType.WORD_HINT_TILE)]
+    public void GearDuringAPlayOut(BoosterType type)
+    {
+        using var s = new ShippedLevelScene(2);
+        var b = BoosterManager.Instance;
+        var settings = SettingPopup.Instance;
+        var button = type switch { BoosterType.SHUFFLE => b.buttonShuffle!, BoosterType.SHOW_FULL_WORD => b.buttonShowFullWordOnLayer!, _ => b.buttonShowWordHintTile! };
+        Click(s, button);
+        s.Advance(0.1f);
+        var open = settings.isOpenSetting;
+        Click(s, b.buttonSetting!);
+        s.Advance(0.5f);
+        Click(s, b.buttonSetting!);
+        s.Advance(5f);
+        Assert.Equal(open, settings.isOpenSetting);
+        Click(s, b.buttonSetting!);
+        s.Advance(0.5f);
+        Assert.True(settings.isOpenSetting);
+        Click(s, b.buttonSetting!);
+        s.Advance(0.5f);
+        Assert.False(settings.isOpenSetting);
+        Assert.True(button.Interactable);
+        Assert.False(Log.Contains(LogLevel.Error, ""));
+        s.AssertATracedWordIsTaken();
+    }
+
+    // A tap while the word is played out lets go of the letters played out so far: the word is not found, nothing
+    // is taken, and the letters played out after the tap let go too, so the next traced word is taken.
+    [Fact]
+    public void ATapDuringThePlayOutLeavesNoLettersBehind()
+    {
+        using var s = new ShippedLevelScene(2);
+        var b = BoosterManager.Instance;
+        var d = s.Game.GetDataInGame;
+        d.boosterShowFullWord = 1;
+        var open = s.Layer!.ActualWordDatas.Count(w => !w.completed);
+        b.OnEventBoosterFullWordOnLayer(false);
+        s.Run(() => s.Game.combsetSelected.Count > 0, 2f, "no letter was played out");
+        s.Down(s.Layer.lexcombObjsInGame.Last(t => !t.isCompleted));
+        s.Up();
+        s.Advance(4f);
+        Assert.Equal((1, open), (d.boosterShowFullWord, s.Layer!.ActualWordDatas.Count(w => !w.completed)));
+        Assert.True(b.buttonShowFullWordOnLayer!.Interactable);
+        s.AssertATracedWordIsTaken();
+    }
 }
