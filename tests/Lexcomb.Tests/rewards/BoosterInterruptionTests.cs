@@ -45,6 +45,30 @@ public class BoosterInterruptionTests
         s.AssertATracedWordIsTaken();
     }
 
+    // Shuffle pressed again each time its button comes back: each press is paid once and lays the tiles out once.
+    [Fact]
+    public void ShufflePressedAgainAsSoonAsItComesBack()
+    {
+        using var s = new ShippedLevelScene(2);
+        var b = BoosterManager.Instance;
+        var cost = Cost(BoosterType.SHUFFLE);
+        var layouts = 0;
+        for (var press = 0; press < 3; press++)
+        {
+            s.Run(() => b.buttonShuffle!.Interactable, 5f, "the shuffle button did not come back");
+            Click(s, b.buttonShuffle!);
+            s.Run(() => s.Game.GetDataInGame.gold == 200 - (press + 1) * cost, 1f, "the press was not paid");
+            layouts++;
+        }
+        s.Advance(4f);
+        var d = s.Game.GetDataInGame;
+        Assert.Equal((0, 200 - layouts * cost), (d.boosterShuffle, d.gold));
+        Assert.True(s.Layer!.GetGroupFader.Interactable);
+        Assert.True(b.buttonShuffle!.Interactable);
+        Assert.False(Log.Contains(LogLevel.Error, ""));
+        s.AssertATracedWordIsTaken();
+    }
+
     [Fact]
     public void ShuffleWithExactlyItsPrice()
     {
