@@ -270,3 +270,55 @@ public class AchievementOrderTests
         Assert.Equal(new[] { AchievementsType.EARN_COIN, AchievementsType.USE_SHUFFLE, AchievementsType.WIN_GAME }, scene.Screen.shownDatas.Select(d => d.achievementsType));
     }
 }
+
+/// <summary>Claims made while the list scrolls, so that the claimed row's view goes to another row mid-fold.</summary>
+public class AchievementClaimWhileScrollingTests
+{
+    [Theory]
+    [InlineData(0.05f)] // the view leaves during the fold
+    [InlineData(0.3f)] // after the fold
+    public void EveryShownRowOffersItsClaimExactlyWhenItIsReady(float scrollAfter)
+    {
+        // Ten one-step ladders, each reached: more rows than the screen shows, so scrolling recycles views.
+        var ladders = Enum.GetValues<AchievementsType>()
+            .Select(t => AchievementsScene.Ladder(t, t.ToString(), 10, (1, "Do " + t)))
+            .ToList();
+        using var scene = new AchievementsScene(ladders);
+        foreach (var t in Enum.GetValues<AchievementsType>()) scene.Screen.SetAchievement(t, 1);
+        scene.OpenScreen();
+        var handler = scene.Screen.expandableListHandler!;
+        var centre = new System.Numerics.Vector2(540, 960);
+
+        scene.Claim(scene.Screen.shownDatas[0].achievementsType);
+        scene.Advance(scrollAfter);
+        for (var i = 0; i < 10; i++)
+        {
+            scene.World.Host.Wheel(centre, -5);
+            scene.Step();
+        }
+        scene.Advance(1f);
+        // The claimed row, at the top, has scrolled out and given its view to a row further down.
+        Assert.Equal(0, handler.listItemPlaceholders[0].Node.ChildCount);
+        for (var i = 0; i < 20; i++)
+        {
+            scene.World.Host.Wheel(centre, 5);
+            scene.Step();
+        }
+        scene.Advance(1f);
+
+        var shown = 0;
+        foreach (var placeholder in handler.listItemPlaceholders)
+        {
+            if (placeholder.Node.ChildCount == 0) continue;
+            var row = placeholder.Node.GetChild(0).GetComponent<AchievementItem>()!;
+            if (!row.Node.ActiveInHierarchy) continue;
+            shown++;
+            var ready = AchievementScreenObj.ReadyToClaim(row.data!);
+            Assert.True(ready == row.claimText!.Node.ActiveInHierarchy, $"{row.data!.achievementsType}: claim label shown {!ready}, ready {ready}");
+            Assert.Equal(ready, row.buttonClaim!.Interactable);
+            Assert.Equal(1f, row.Node.LocalScale.Y, 3);
+        }
+        Assert.True(shown > 3);
+        Assert.Equal(9, scene.Screen.numberAchievementComplete());
+    }
+}

@@ -131,6 +131,55 @@ public class LevelsScreenTests
     }
 
     [Fact]
+    public void LeavingWhileARowOpensLeavesTheListWorkingOnReturn()
+    {
+        using var s = new ScreensFixture(lastLevel: 25);
+        s.ShowLevels();
+        var handler = ((LevelsScreenObj)s.Screens.currentScreen!).expandableListHandler!;
+        s.Click(s.PackView(0)!.Node.Find("Header")!);
+        s.World.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+        s.Advance(1f);
+        Assert.NotEqual("levels", s.Screens.currentScreen!.id);
+
+        s.ShowLevels();
+        s.Click(s.PackView(1)!.Node.Find("Header")!);
+        s.Advance(1f);
+
+        Assert.Equal(1, handler.expandedItemIndex);
+        Assert.True(handler.listScrollRect.Enabled);
+    }
+
+    [Fact]
+    public void AListFlungThenLeftOpensAgainAtRestAtTheTop()
+    {
+        using var s = new ScreensFixture(lastLevel: 25);
+        s.ShowLevels();
+        var handler = ((LevelsScreenObj)s.Screens.currentScreen!).expandableListHandler!;
+        var host = s.World.Host;
+        // A quick upward swipe flings the list, and the back key goes at once, while it still runs.
+        host.PointerDown(new System.Numerics.Vector2(540, 1400));
+        s.Step();
+        for (var y = 1300; y >= 700; y -= 100)
+        {
+            host.PointerMove(new System.Numerics.Vector2(540, y));
+            s.Step();
+        }
+        host.PointerUp(new System.Numerics.Vector2(540, 700));
+        s.Step();
+        Assert.NotEqual(0f, handler.listScrollRect.Velocity.Y);
+        host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+        s.Advance(0.3f);
+        Assert.Equal("menu", s.Screens.currentScreen!.id);
+
+        s.ShowLevels();
+        var top = handler.listContainer.AnchoredPosition.Y;
+        s.Advance(0.5f);
+
+        Assert.Equal(0f, top, 1);
+        Assert.Equal(0f, handler.listContainer.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void ClickingAPackHeaderOpensTheRowToShowItsLevels()
     {
         using var s = new ScreensFixture();
@@ -283,5 +332,29 @@ public class SafeAreaScreensTests
         var max = float.MinValue;
         foreach (var c in corners) max = MathF.Max(max, Lexcomb.Engine.Platform.Screen.WorldToCanvas(c).Y);
         return max;
+    }
+}
+
+/// <summary>Menu buttons tapped again while the screen one of them opened is still fading in.</summary>
+public class MenuTapsDuringTheTransitionTests
+{
+    [Theory]
+    [InlineData("ChaptersButton", "AchievementsButton", "levels")]
+    [InlineData("AchievementsButton", "ChaptersButton", "achievements")]
+    [InlineData("ChaptersButton", "ChaptersButton", "levels")]
+    public void ASecondMenuTapDuringTheFadeLeavesTheFirstScreenShownAndBackLeadsToTheMenu(string first, string second, string shown)
+    {
+        using var s = new ScreensFixture(lastLevel: 25);
+        var menu = s.Screens.screens.Find(x => x.id == "menu")!;
+        s.Click(menu.Node.Find(first)!);
+        s.Advance(0.05f);
+        s.Click(menu.Node.Find(second)!);
+        s.Advance(1f);
+
+        Assert.Equal(shown, s.Screens.currentScreen!.id);
+        Assert.Equal(new[] { "menu" }, s.Screens.backStack);
+        s.World.Host.PressKey(Lexcomb.Engine.UserInput.Key.Back);
+        s.Advance(1f);
+        Assert.Equal("menu", s.Screens.currentScreen!.id);
     }
 }
