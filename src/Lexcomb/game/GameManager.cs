@@ -490,11 +490,14 @@ public partial class GameManager : SingletonComponent<GameManager>
         }
     }
 
+    /// <summary>Whether a found word's praise is still to come or is up: what stands over the top of the board waits.</summary>
+    private bool PraiseUnderWay => FoundWordPending || (TextShowEffect.TryGet(out var praise) && praise.IsShowing);
+
     private IEnumerator ShowBoosterTipAfterPraise(int booster, int level)
     {
         // The praise shows on the word's follow-up, a frame or so after the word was taken; another word found
         // meanwhile starts it over.
-        while (FoundWordPending || (TextShowEffect.TryGet(out var praise) && praise.IsShowing)) yield return null;
+        while (PraiseUnderWay) yield return null;
         // A level won or left meanwhile keeps the tip unseen for the next one.
         if (helpCaption == null || helpCaption.Node.ActiveSelf || level != levelStarts || !Play) yield break;
         Preferences.SetInt(BoosterTipSeenKey(booster), 1);
@@ -535,7 +538,7 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private IEnumerator BringHandCaptionBack(int shown)
     {
-        while (FoundWordPending || (TextShowEffect.TryGet(out var praise) && praise.IsShowing)) yield return null;
+        while (PraiseUnderWay) yield return null;
         // The player's word, another level or another caption meanwhile: the hand's caption is done.
         if (!handCaptionAside || shown != captionShows || !Play || helpCaption == null) yield break;
         handCaptionAside = false;
